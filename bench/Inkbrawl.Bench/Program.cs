@@ -1,0 +1,1 @@
+namespace Inkbrawl.Bench; internal static class Program { private static int Main() => 0; }

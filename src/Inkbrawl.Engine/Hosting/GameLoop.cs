@@ -1,0 +1,85 @@
+namespace Inkbrawl.Engine;
+
+/// <summary>The order of one frame, in one place. Hosts call Frame once per displayed frame.</summary>
+public sealed class GameLoop
+{
+    public const int MaxFixedStepsPerFrame = 5;
+
+    public GameLoop(Runtime runtime) => Runtime = runtime;
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Fixed steps taken in the last frame.</summary>
+    public int LastFixedSteps { get; private set; }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds; <paramref name="render"/> draws it.</summary>
+    public void Frame(float realDelta, Action? render = null)
+    {
+        var rt = Runtime;
+        var clock = rt.Clock;
+        var modules = rt.Modules;
+
+        // 1. Pending scene load.
+        rt.Scenes.ApplyPending();
+        clock.BeginFrame(realDelta);
+
+        // 2. First-frame calls.
+        rt.RunStarts();
+
+        // 3. Fixed steps.
+        var steps = 0;
+        while (clock.FixedStepDue && steps < MaxFixedStepsPerFrame)
+        {
+            clock.AdvanceFixed();
+            clock.InFixedStep = true;
+            try
+            {
+                rt.RunFixedUpdates();
+                for (var i = 0; i < modules.Count; i++)
+                {
+                    modules[i].FixedStep(clock.FixedDeltaTime);
+                }
+            }
+            finally
+            {
+                clock.InFixedStep = false;
+            }
+
+            steps++;
+        }
+
+        if (steps == MaxFixedStepsPerFrame && clock.FixedStepDue)
+        {
+            clock.DropFixedBacklog();
+        }
+
+        LastFixedSteps = steps;
+
+        // 4. Touch input.
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].Input();
+        }
+
+        // 5. Per-frame calls, then delayed calls and routines.
+        rt.RunUpdates();
+        rt.Scheduler.Tick();
+
+        // 6. After-frame calls, then chain IK.
+        rt.RunLateUpdates();
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].AfterLateUpdate();
+        }
+
+        // 7. Render.
+        render?.Invoke();
+
+        // 8. Destroyed objects leave.
+        rt.FlushDestroyed();
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].EndFrame();
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Inkbrawl.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,27 @@
+namespace Inkbrawl.Engine;
+
+/// <summary>How a runtime is set up by its host.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Seed of the global random source; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Development build or --dev: enables the development-only log line.</summary>
+    public bool Development { get; init; }
+
+    /// <summary>Folder of the log file; null keeps the log in memory and on the console only.</summary>
+    public string? LogFolder { get; init; }
+
+    /// <summary>Echo information lines to the console (warnings and errors always are).</summary>
+    public bool EchoLog { get; init; } = true;
+
+    /// <summary>The persistent data folder (saves, stored settings, cached files).</summary>
+    public string? DataFolder { get; init; }
+
+    public static bool DevelopmentBuild =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+}

@@ -1,0 +1,9 @@
+namespace Inkbrawl.Engine;
+
+/// <summary>How a curve answers outside its key range.</summary>
+public enum CurveWrap
+{
+    Clamp,
+    Loop,
+    PingPong,
+}

@@ -1,0 +1,8 @@
+namespace Inkbrawl.Engine;
+
+internal enum CallbackKind
+{
+    Update,
+    LateUpdate,
+    FixedUpdate,
+}

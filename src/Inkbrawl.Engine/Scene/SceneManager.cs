@@ -1,0 +1,139 @@
+namespace Inkbrawl.Engine;
+
+/// <summary>
+/// The build's scenes and the loaded ones. Loads requested during a frame happen at the start of
+/// the next frame, so the current frame finishes on the old scene.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime runtime;
+    private readonly List<SceneDefinition> build = new();
+    private readonly List<Scene> loaded = new();
+    private readonly List<Action> unloadResets = new();
+    private (SceneDefinition Definition, bool Additive)? pending;
+
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        PersistentScene = new Scene(runtime, "Persistent", -1);
+    }
+
+    /// <summary>Holds the objects kept across loads.</summary>
+    public Scene PersistentScene { get; }
+
+    public Scene ActiveScene { get; private set; } = null!;
+
+    public IReadOnlyList<SceneDefinition> BuildScenes => build;
+
+    /// <summary>Loaded scenes, the persistent one last.</summary>
+    public IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            foreach (var s in loaded)
+            {
+                yield return s;
+            }
+
+            yield return PersistentScene;
+        }
+    }
+
+    public bool HasPendingLoad => pending != null;
+
+    /// <summary>Raised after a scene is created and before it is filled.</summary>
+    public event Action<Scene>? SceneCreated;
+
+    /// <summary>Raised after a scene's objects were destroyed.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
+    /// <summary>Raised after a scene has been filled.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(SceneDefinition definition)
+    {
+        if (build.Exists(d => d.BuildIndex == definition.BuildIndex || d.Name == definition.Name))
+        {
+            throw new InvalidOperationException($"scene {definition} registered twice");
+        }
+
+        build.Add(definition);
+        build.Sort((a, b) => a.BuildIndex.CompareTo(b.BuildIndex));
+    }
+
+    public SceneDefinition? Find(string name) => build.Find(d => d.Name == name);
+
+    public SceneDefinition? Find(int buildIndex) => build.Find(d => d.BuildIndex == buildIndex);
+
+    public void LoadScene(string name, bool additive = false) =>
+        Request(Find(name) ?? throw new ArgumentException($"no scene named {name}", nameof(name)), additive);
+
+    public void LoadScene(int buildIndex, bool additive = false) =>
+        Request(Find(buildIndex) ?? throw new ArgumentException($"no scene with index {buildIndex}", nameof(buildIndex)), additive);
+
+    public void ReloadActiveScene() => LoadScene(ActiveScene.Name);
+
+    /// <summary>Clears a static current instance (or anything else) when the next scene unloads.</summary>
+    public void RegisterUnloadReset(Action reset) => unloadResets.Add(reset);
+
+    private void Request(SceneDefinition definition, bool additive) => pending = (definition, additive);
+
+    /// <summary>Loads at once; hosts use it for the first scene.</summary>
+    public Scene LoadNow(string name, bool additive = false)
+    {
+        LoadScene(name, additive);
+        ApplyPending();
+        return ActiveScene;
+    }
+
+    internal void ApplyPending()
+    {
+        if (pending is not { } p)
+        {
+            return;
+        }
+
+        pending = null;
+        if (!p.Additive)
+        {
+            foreach (var scene in loaded.ToArray())
+            {
+                Unload(scene);
+            }
+
+            var resets = unloadResets.ToArray();
+            unloadResets.Clear();
+            foreach (var reset in resets)
+            {
+                reset();
+            }
+        }
+
+        var created = new Scene(runtime, p.Definition.Name, p.Definition.BuildIndex);
+        loaded.Add(created);
+        if (!p.Additive || ActiveScene == null)
+        {
+            ActiveScene = created;
+        }
+
+        SceneCreated?.Invoke(created);
+        var previous = ActiveScene;
+        ActiveScene = created;
+        p.Definition.Build(created);
+        if (p.Additive && previous != null)
+        {
+            ActiveScene = previous;
+        }
+
+        runtime.Log.Info($"Scene loaded: {created.Name}");
+        SceneLoaded?.Invoke(created);
+    }
+
+    private void Unload(Scene scene)
+    {
+        runtime.DestroyScene(scene);
+        scene.IsLoaded = false;
+        loaded.Remove(scene);
+        SceneUnloaded?.Invoke(scene);
+    }
+}

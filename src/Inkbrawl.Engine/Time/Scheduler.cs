@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Inkbrawl.Engine;
+
+/// <summary>Runs the routines and delayed calls of one runtime, after the frame's per-frame calls.</summary>
+public sealed class Scheduler
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    private readonly Runtime runtime;
+    private readonly List<Routine> routines = new();
+    private readonly List<DelayedCall> calls = new();
+    private readonly Dictionary<Component, int> routineCounts = new(ReferenceEqualityComparer.Instance);
+    private double now;
+    private double realNow;
+
+    internal Scheduler(Runtime runtime) => this.runtime = runtime;
+
+    public int RoutineCount => routines.Count;
+
+    public int DelayedCallCount => calls.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            throw new InvalidOperationException($"cannot start a routine on inactive {owner}");
+        }
+
+        var routine = new Routine(owner, body);
+        routines.Add(routine);
+        routineCounts[owner] = routineCounts.GetValueOrDefault(owner) + 1;
+        SyncTime();
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine)
+    {
+        if (!routine.IsRunning)
+        {
+            return;
+        }
+
+        routine.IsRunning = false;
+        var n = routineCounts.GetValueOrDefault(routine.Owner) - 1;
+        if (n <= 0)
+        {
+            routineCounts.Remove(routine.Owner);
+        }
+        else
+        {
+            routineCounts[routine.Owner] = n;
+        }
+    }
+
+    internal void StopAll(Component owner)
+    {
+        if (!routineCounts.ContainsKey(owner))
+        {
+            return;
+        }
+
+        foreach (var r in routines)
+        {
+            if (r.Owner == owner)
+            {
+                Stop(r);
+            }
+        }
+    }
+
+    internal void Invoke(Component owner, string operation, float delay, float interval)
+    {
+        var method = Methods.GetOrAdd((owner.GetType(), operation), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method == null)
+        {
+            runtime.Log.Error($"{owner}: no operation named {operation} to call");
+            return;
+        }
+
+        var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        calls.Add(new DelayedCall(owner, operation, action, runtime.Clock.Time + MathF.Max(0f, delay), interval));
+    }
+
+    internal void CancelInvoke(Component owner, string? operation)
+    {
+        foreach (var c in calls)
+        {
+            if (c.Owner == owner && (operation == null || c.Operation == operation))
+            {
+                c.Cancelled = true;
+            }
+        }
+    }
+
+    internal bool IsInvoking(Component owner, string? operation)
+    {
+        foreach (var c in calls)
+        {
+            if (!c.Cancelled && c.Owner == owner && (operation == null || c.Operation == operation))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs due delayed calls, then steps routines whose wait is over.</summary>
+    internal void Tick()
+    {
+        SyncTime();
+        RunCalls();
+        RunRoutines();
+    }
+
+    private void SyncTime()
+    {
+        now = runtime.Clock.Time;
+        realNow = runtime.Clock.UnscaledTime;
+    }
+
+    private void RunCalls()
+    {
+        var n = calls.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = calls[i];
+            if (c.Cancelled || c.Due > now + 1e-6)
+            {
+                continue;
+            }
+
+            if (c.Owner.IsDestroyed)
+            {
+                c.Cancelled = true;
+                continue;
+            }
+
+            if (c.Interval >= 0f)
+            {
+                c.Due += MathF.Max(c.Interval, 1e-4f);
+            }
+            else
+            {
+                c.Cancelled = true;
+            }
+
+            // Calls do not run while their object is inactive.
+            if (c.Owner.SceneObject.ActiveInHierarchy)
+            {
+                c.Action();
+            }
+        }
+
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    private void RunRoutines()
+    {
+        var n = routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning)
+            {
+                continue;
+            }
+
+            if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy)
+            {
+                Stop(r);
+                continue;
+            }
+
+            if (r.steppedFrame < runtime.Clock.FrameCount && Ready(r))
+            {
+                Advance(r);
+            }
+        }
+
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool Ready(Routine r) => r.wait switch
+    {
+        null => true,
+        WaitSeconds => now + 1e-6 >= r.resumeAt,
+        WaitRealSeconds => realNow + 1e-6 >= r.resumeAt,
+        WaitUntil w => w.Condition(),
+        Routine other => !other.IsRunning,
+        _ => true,
+    };
+
+    private void Advance(Routine r)
+    {
+        r.steppedFrame = runtime.Clock.FrameCount;
+        while (r.IsRunning)
+        {
+            var top = r.stack.Peek();
+            if (!top.MoveNext())
+            {
+                r.stack.Pop();
+                if (r.stack.Count == 0)
+                {
+                    Stop(r);
+                    return;
+                }
+
+                continue;
+            }
+
+            var yielded = top.Current;
+            switch (yielded)
+            {
+                case IEnumerator nested:
+                    r.stack.Push(nested);
+                    continue;
+                case WaitSeconds ws:
+                    r.resumeAt = now + ws.Seconds;
+                    break;
+                case WaitRealSeconds wr:
+                    r.resumeAt = realNow + wr.Seconds;
+                    break;
+                case WaitUntil wu when wu.Condition():
+                    continue;
+            }
+
+            r.wait = yielded;
+            return;
+        }
+    }
+}

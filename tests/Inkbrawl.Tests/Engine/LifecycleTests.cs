@@ -1,0 +1,116 @@
+using Inkbrawl.Engine;
+
+namespace Inkbrawl.Tests.Engine;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Log { get; set; } = new();
+        public string Id { get; set; } = "";
+        public Action<Recorder>? OnUpdate { get; set; }
+
+        protected internal override void Awake() => Log.Add(Id + ":awake");
+        protected internal override void OnEnable() => Log.Add(Id + ":enable");
+        protected internal override void Start() => Log.Add(Id + ":start");
+        protected internal override void FixedUpdate() => Log.Add(Id + ":fixed");
+        protected internal override void Update()
+        {
+            Log.Add(Id + ":update");
+            OnUpdate?.Invoke(this);
+        }
+
+        protected internal override void LateUpdate() => Log.Add(Id + ":late");
+        protected internal override void OnDisable() => Log.Add(Id + ":disable");
+        protected internal override void OnDestroy() => Log.Add(Id + ":destroy");
+    }
+
+    private static (HeadlessHost Host, Scene Scene) NewScene()
+    {
+        var host = new HeadlessHost { FrameTime = 0.02f };
+        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
+        return (host, host.Runtime.Scenes.LoadNow("t"));
+    }
+
+    [Fact]
+    public void One_frame_runs_start_fixed_update_late_in_order_and_destroy_at_the_end()
+    {
+        var (host, scene) = NewScene();
+        using var _ = host;
+        var log = new List<string>();
+        var obj = new SceneObject("a");
+        obj.AddComponent(new Recorder { Log = log, Id = "a" });
+        scene.Add(obj);
+        Assert.Equal(new[] { "a:awake", "a:enable" }, log);
+        host.Step();
+        Assert.Equal(new[] { "a:awake", "a:enable", "a:start", "a:fixed", "a:update", "a:late" }, log);
+        log.Clear();
+        host.Runtime.Destroy(obj);
+        Assert.False(obj.IsDestroyed);
+        host.Step();
+        Assert.Equal(new[] { "a:fixed", "a:update", "a:late", "a:disable", "a:destroy" }, log);
+        Assert.True(obj.IsDestroyed);
+        Assert.Empty(scene.Roots);
+    }
+
+    [Fact]
+    public void Objects_created_during_update_start_next_frame_and_inactive_ones_are_not_enabled()
+    {
+        var (host, scene) = NewScene();
+        using var _ = host;
+        var log = new List<string>();
+        var spawner = scene.CreateObject("s");
+        var spawned = false;
+        spawner.AddComponent(new Recorder
+        {
+            Log = log, Id = "s",
+            OnUpdate = r =>
+            {
+                if (spawned)
+                {
+                    return;
+                }
+
+                spawned = true;
+                var child = new SceneObject("c");
+                child.AddComponent(new Recorder { Log = log, Id = "c" });
+                var hidden = new SceneObject("h");
+                hidden.SetActive(false);
+                hidden.AddComponent(new Recorder { Log = log, Id = "h" });
+                r.SceneObject.Scene!.Add(child);
+                r.SceneObject.Scene!.Add(hidden);
+            },
+        });
+        host.Step();
+        Assert.Contains("c:enable", log);
+        Assert.DoesNotContain("c:update", log);
+        Assert.DoesNotContain("h:awake", log);
+        log.Clear();
+        host.Step();
+        Assert.Equal("c:start", log[0]);
+        Assert.Contains("c:update", log);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_in_hierarchy_order()
+    {
+        var (host, scene) = NewScene();
+        using var _ = host;
+        var log = new List<string>();
+        var root = new SceneObject("r");
+        root.AddComponent(new Recorder { Log = log, Id = "r" });
+        var child = new SceneObject("c");
+        child.AddComponent(new Recorder { Log = log, Id = "c" });
+        child.Transform.SetParent(root.Transform);
+        scene.Add(root);
+        Assert.Equal(new[] { "r:awake", "r:enable", "c:awake", "c:enable" }, log);
+        log.Clear();
+        root.SetActive(false);
+        Assert.Equal(new[] { "r:disable", "c:disable" }, log);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        log.Clear();
+        root.SetActive(true);
+        Assert.Equal(new[] { "r:enable", "c:enable" }, log);
+    }
+}
