@@ -50,6 +50,9 @@ public sealed class Runtime : IDisposable
 
     public Screen Screen { get; } = new();
 
+    /// <summary>What the window host draws, in order; empty when headless.</summary>
+    public List<IDrawPass> DrawPasses { get; } = new();
+
     public IReadOnlyList<EngineModule> Modules => modules;
 
     public bool IsDevelopment => Options.Development;

@@ -24,6 +24,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>This scene's physics world (set up by the physics module when the scene is created).</summary>
+    public Physics.PhysicsWorld Physics { get; internal set; } = null!;
+
     /// <summary>Creates an empty live object at the root of this scene.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {

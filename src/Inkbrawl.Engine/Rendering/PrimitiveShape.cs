@@ -1,0 +1,11 @@
+namespace Inkbrawl.Engine.Rendering;
+
+public enum PrimitiveShape
+{
+    Custom,
+    Sphere,
+    Box,
+    Cylinder,
+    Capsule,
+    Plane,
+}
