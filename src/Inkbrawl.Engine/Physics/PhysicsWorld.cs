@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public const int DefaultIterations = 12;
 
     /// <summary>Softness of the linear part of fixed joints.</summary>
-    public const float WeldSoftness = 1e-3f;
+    public const float WeldSoftness = 1e-5f;
 
     internal Runtime Runtime { get; }
 
