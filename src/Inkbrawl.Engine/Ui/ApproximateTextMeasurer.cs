@@ -8,7 +8,7 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
     public static readonly ApproximateTextMeasurer Instance = new();
 
-    public float MeasureWidth(string line, float fontSize)
+    public float MeasureWidth(string line, float fontSize, string? fontPath = null)
     {
         ArgumentNullException.ThrowIfNull(line);
         var em = 0f;

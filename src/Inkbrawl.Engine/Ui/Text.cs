@@ -33,19 +33,22 @@ public sealed class Text : Graphic
 
     public ITextMeasurer Measurer => SceneObject.Runtime?.GetService<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance;
 
+    /// <summary>Width of one line in canvas units.</summary>
+    public float Measure(string line) => Measurer.MeasureWidth(line, FontSize, FontPath);
+
     /// <summary>The lines as laid out in the current rectangle.</summary>
-    public List<string> GetLines() => TextLayout.Lines(content, FontSize, RectTransform.Size.X, Wrap, Measurer);
+    public List<string> GetLines() => TextLayout.Lines(content, RectTransform.Size.X, Wrap, Measure);
 
     /// <summary>Size the text needs without wrapping: widest line, and line count times line height.</summary>
     public Vector2 PreferredSize
     {
         get
         {
-            var lines = TextLayout.Lines(content, FontSize, 0f, false, Measurer);
+            var lines = TextLayout.Lines(content, 0f, false, Measure);
             var w = 0f;
             foreach (var l in lines)
             {
-                w = MathF.Max(w, Measurer.MeasureWidth(l, FontSize));
+                w = MathF.Max(w, Measure(l));
             }
 
             return new Vector2(w, lines.Count * LineHeight);
@@ -68,7 +71,7 @@ public sealed class Text : Graphic
         };
         for (var i = 0; i < lines.Count; i++)
         {
-            var w = Measurer.MeasureWidth(lines[i], FontSize);
+            var w = Measure(lines[i]);
             var x = column switch
             {
                 0 => 0f,
