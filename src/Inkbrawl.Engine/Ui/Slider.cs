@@ -104,7 +104,7 @@ public sealed class Slider : Selectable, IDragHandler
         v = Math.Clamp(v, lo, hi);
         if (WholeNumbers)
         {
-            v = MathF.Round(v);
+            v = MathF.Round(v, MidpointRounding.AwayFromZero);
         }
 
         var changed = v != value;
