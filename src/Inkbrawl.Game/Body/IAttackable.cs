@@ -1,7 +1,9 @@
 namespace Inkbrawl.Game.Body;
 
-/// <summary>Something weapons can hit (a drawn ball).</summary>
+/// <summary>What a weapon may hit: balls, heads and weapons.</summary>
 public interface IAttackable
 {
-    AttackableType MyType { get; }
+    AttackableType MyType { get; set; }
+
+    void Damage();
 }
