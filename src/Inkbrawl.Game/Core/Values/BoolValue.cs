@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Inkbrawl.Engine.Storage;
 
 namespace Inkbrawl.Game.DataSystem;
@@ -55,6 +56,8 @@ public class BoolValue : DataAsset, ISaveDataHolderJson
     public sealed class Booler
     {
         public string Name = "";
+        // A record without its value is damaged, not a zero.
+        [JsonRequired]
         public bool value;
     }
 }
