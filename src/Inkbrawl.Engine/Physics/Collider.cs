@@ -7,4 +7,7 @@ public abstract class Collider : Component
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody { get; internal set; }
+
+    /// <summary>World-space box around the collider.</summary>
+    public Bounds Bounds => default;
 }
