@@ -49,4 +49,40 @@ internal static class LocoFixture
             configure?.Invoke(l);
         });
     }
+
+    /// <summary>
+    /// A walking unit: root with an <see cref="IKBody"/>, a pivot child, and one leg per group value under
+    /// the pivot (hips 1 unit apart along z), each leg's step end bound to the body's group rotation.
+    /// Built detached; add it to a scene.
+    /// </summary>
+    public static IKBody Unit(Vector3 at, int[] groups, float legLength = 3f, Action<IKBody>? configure = null)
+    {
+        var root = new SceneObject("unit");
+        root.Transform.Position = at;
+        var pivot = new SceneObject("pivot");
+        pivot.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var legs = new IKManager_Step[groups.Length];
+        for (var i = 0; i < groups.Length; i++)
+        {
+            var group = groups[i];
+            var leg = Leg(at + new Vector3(0f, 0f, i), new[] { legLength / 2f, legLength / 2f }, l => l.legGroup = group,
+                "leg" + i);
+            leg.Transform.SetParent(pivot.Transform, worldPositionStays: true);
+            legs[i] = leg;
+        }
+
+        var body = root.AddComponent<IKBody>(b =>
+        {
+            b.BODY = true;
+            b.legs = legs;
+            b.bodyPivot = pivot.Transform;
+            configure?.Invoke(b);
+        });
+        foreach (var leg in legs)
+        {
+            leg.hasStepped += () => body.UpdateSteppers(leg);
+        }
+
+        return body;
+    }
 }
