@@ -7,5 +7,7 @@ public static class Platform
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _ = headless;
+        runtime.AddModule(new Input.TouchInput());
+        runtime.SetService<Input.ITouchGui>(new Ui.UiEventSystem(runtime));
     }
 }
