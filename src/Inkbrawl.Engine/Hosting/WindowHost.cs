@@ -74,6 +74,7 @@ public sealed class WindowHost
         var loop = new GameLoop(runtime);
         UpdateScreen(runtime);
         Platform.Install(runtime, headless: false);
+        RaylibUiPlatform.Install(runtime);
         Setup(runtime);
         var fps = runtime.Screen.TargetFrameRate;
         Raylib.SetTargetFPS(fps);

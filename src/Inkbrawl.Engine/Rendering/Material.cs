@@ -1,3 +1,5 @@
+using Inkbrawl.Engine.Ui;
+
 namespace Inkbrawl.Engine.Rendering;
 
 /// <summary>
@@ -35,8 +37,8 @@ public sealed class Material
         set => colors[ColorProperty] = value;
     }
 
-    /// <summary>Multiplied with the colour; null draws the plain colour.</summary>
-    public Texture2D? Texture { get; set; }
+    /// <summary>Multiplied with the colour (v = 0 is the picture's bottom row); null draws the plain colour.</summary>
+    public Sprite? Texture { get; set; }
 
     /// <summary>False draws the colour flat, without light.</summary>
     public bool Lit { get; set; } = true;

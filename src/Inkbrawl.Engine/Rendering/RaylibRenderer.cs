@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkbrawl.Engine.Ui;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
@@ -154,7 +155,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     internal static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private void SetMaps(Color color, Texture2D? texture)
+    private void SetMaps(Color color, Sprite? texture)
     {
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(color);

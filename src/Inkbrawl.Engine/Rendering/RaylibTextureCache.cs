@@ -1,15 +1,16 @@
+using Inkbrawl.Engine.Ui;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Inkbrawl.Engine.Rendering;
 
-/// <summary>GPU copies of textures, updated when a texture's version changes.</summary>
+/// <summary>GPU copies of material textures, updated when a picture's version changes.</summary>
 internal sealed unsafe class RaylibTextureCache : IDisposable
 {
-    private readonly Dictionary<Texture2D, (RlTexture Gpu, int Version)> entries = new();
+    private readonly Dictionary<Sprite, (RlTexture Gpu, int Version)> entries = new(ReferenceEqualityComparer.Instance);
     private byte[] flipped = [];
 
-    public RlTexture Get(Texture2D texture)
+    public RlTexture Get(Sprite texture)
     {
         if (entries.TryGetValue(texture, out var e))
         {
@@ -63,7 +64,7 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
     }
 
     // Pictures are stored top row first; texture coordinate v = 0 is the bottom row.
-    private byte[] Flip(Texture2D texture)
+    private byte[] Flip(Sprite texture)
     {
         var stride = texture.Width * 4;
         var size = stride * texture.Height;

@@ -1,5 +1,6 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Engine.Ui;
 using Color = Inkbrawl.Engine.Color;
 
 namespace Inkbrawl.Tests.Engine.Rendering;
@@ -53,7 +54,7 @@ public class MaterialTests
         var end = new Material(Color.White) { OutlineWidth = 3f };
         end.SetColor("_Rim", new Color(0f, 0f, 1f, 0f));
         end.SetFloat("_OnlyEnd", 9f);
-        var texture = new Texture2D(1, 1);
+        var texture = Sprite.Solid(Color.Red);
         var m = new Material(Color.Green) { Texture = texture };
 
         m.Lerp(start, end, t);
@@ -81,7 +82,7 @@ public class MaterialTests
     [Fact]
     public void A_copy_is_independent_of_its_source()
     {
-        var src = new Material(Color.Blue, "src") { Texture = new Texture2D(2, 2), Lit = false };
+        var src = new Material(Color.Blue, "src") { Texture = Sprite.Solid(Color.Red, 2, 2), Lit = false };
         src.SetFloat("_F", 1f);
         var copy = new Material(src);
         src.SetFloat("_F", 5f);
@@ -91,17 +92,5 @@ public class MaterialTests
         Assert.Equal(1f, copy.GetFloat("_F"));
         Assert.Same(src.Texture, copy.Texture);
         Assert.False(copy.Lit);
-    }
-
-    [Fact]
-    public void Texture_pixels_must_match_the_size()
-    {
-        var t = new Texture2D(2, 1);
-        var v = t.Version;
-        Assert.Throws<ArgumentException>(() => t.SetPixels(new byte[7], 2, 1));
-        t.SetPixels(new byte[12], 3, 1);
-        Assert.Equal((3, 1), (t.Width, t.Height));
-        Assert.NotEqual(v, t.Version);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(0, 4));
     }
 }

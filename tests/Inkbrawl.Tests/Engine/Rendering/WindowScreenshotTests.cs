@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Engine.Ui;
 using Inkbrawl.Tests.Engine.Hosting;
 using Xunit.Abstractions;
 using Color = Inkbrawl.Engine.Color;
@@ -41,12 +42,61 @@ public class WindowScreenshotTests(ITestOutputHelper output)
         var r = box.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Box;
         r.SharedMaterial = new Material(BoxColour, "box") { OutlineWidth = 0.04f };
+        BuildInterface(scene);
     }
+
+    internal static readonly Color ButtonColour = new(0.95f, 0.2f, 0.6f);
+    internal static readonly Color FillColour = new(0.3f, 0.9f, 0.3f);
+
+    /// <summary>A title text at the top, a button bottom-left and a slider at 70 % along the bottom.</summary>
+    private static void BuildInterface(Scene scene)
+    {
+        var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
+
+        var title = Element(canvas, "Title", new Vector2(0.5f, 0.93f), new Vector2(500, 80));
+        var text = title.SceneObject.AddComponent<Text>();
+        text.Content = "Inkbrawl 42";
+        text.FontSize = 56;
+        text.Color = new Color(0.1f, 0.1f, 0.12f);
+
+        var button = Element(canvas, "Fight", new Vector2(0.25f, 0.15f), new Vector2(200, 80));
+        button.SceneObject.AddComponent<Image>().Color = ButtonColour;
+        button.SceneObject.AddComponent<Button>();
+        var label = Element(button, "Label", new Vector2(0.5f, 0.5f), new Vector2(200, 80));
+        var labelText = label.SceneObject.AddComponent<Text>();
+        labelText.Content = "FIGHT";
+        labelText.FontSize = 40;
+        labelText.Color = Color.White;
+
+        var sliderRect = Element(canvas, "Slider", new Vector2(0.5f, 0.05f), new Vector2(440, 30));
+        sliderRect.SceneObject.AddComponent<Image>().Color = new Color(0.3f, 0.3f, 0.3f);
+        var fill = Element(sliderRect, "Fill", new Vector2(0f, 0f), Vector2.Zero);
+        fill.SceneObject.AddComponent<Image>().Color = FillColour;
+        fill.AnchorMax = new Vector2(1f, 1f);
+        var slider = sliderRect.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Value = 0.7f;
+    }
+
+    private static RectTransform Element(Component parent, string name, Vector2 anchor, Vector2 size)
+    {
+        var rect = parent.SceneObject.Scene!.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static bool Near(byte v, float target) => Math.Abs(v - target * 255f) < 12f;
+
+    internal static bool IsButton(byte r, byte g, byte b) => Near(r, ButtonColour.R) && Near(g, ButtonColour.G) && Near(b, ButtonColour.B);
+
+    internal static bool IsFill(byte r, byte g, byte b) => Near(r, FillColour.R) && Near(g, FillColour.G) && Near(b, FillColour.B);
 
     internal static bool IsBox(byte r, byte g, byte b) => r < 50 && g > 60 && b > 60 && Math.Abs(g - b) < 30;
 
     [Fact]
-    public void Lit_instanced_balls_and_a_box_show_with_plus_x_to_the_right()
+    public void Lit_instanced_balls_a_box_and_the_interface_show_with_plus_x_to_the_right()
     {
         var why = VirtualDisplay.Unavailable();
         if (why != null)
@@ -106,6 +156,25 @@ public class WindowScreenshotTests(ITestOutputHelper output)
         }
 
         Assert.True(boxShades.Count >= 2, "box faces share one shade");
+
+        // Interface over the scene: dark title text at the top, the button bottom-left, the slider filled to 70 %.
+        var title = 0;
+        for (var y = 0; y < 140; y++)
+        {
+            for (var x = 0; x < pic.Width; x++)
+            {
+                var (r, g, b) = pic.At(x, y);
+                title += r < 80 && g < 80 && b < 80 ? 1 : 0;
+            }
+        }
+
+        Assert.True(title > 300, $"title text pixels: {title}");
+        var button = pic.Where(IsButton);
+        Assert.True(button.Count > 8000, $"button pixels: {button.Count}");
+        Assert.InRange(button.MeanX, 110, 160);
+        var fill = pic.Where(IsFill);
+        Assert.True(fill.Count > 5000, $"slider fill pixels: {fill.Count}");
+        Assert.InRange(fill.MeanX, 50 + 0.35 * 440 - 10, 50 + 0.35 * 440 + 10);
         Assert.True(pic.DistinctColours() > 200, $"colours: {pic.DistinctColours()}");
     }
 }
