@@ -75,6 +75,11 @@ public sealed class WindowHost
         UpdateScreen(runtime);
         Platform.Install(runtime, headless: false);
         RaylibUiPlatform.Install(runtime);
+        if (runtime.GetService<ScreenShake>() == null)
+        {
+            runtime.SetService(new ScreenShake());
+        }
+
         Setup(runtime);
         var fps = runtime.Screen.TargetFrameRate;
         Raylib.SetTargetFPS(fps);

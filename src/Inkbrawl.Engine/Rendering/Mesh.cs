@@ -11,7 +11,7 @@ public sealed class Mesh
 {
     private static readonly Lazy<Mesh> SharedSphere = new(() => MeshBuilder.Sphere(8, 12));
     private static readonly Lazy<Mesh> SharedBox = new(MeshBuilder.Box);
-    private static readonly Lazy<Mesh> SharedCylinder = new(() => MeshBuilder.Cylinder(16));
+    private static readonly Lazy<Mesh> SharedCylinder = new(() => MeshBuilder.Cylinder(24));
     private static readonly Lazy<Mesh> SharedCapsule = new(() => MeshBuilder.Capsule(8, 16));
     private static readonly Lazy<Mesh> SharedPlane = new(MeshBuilder.Plane);
 
