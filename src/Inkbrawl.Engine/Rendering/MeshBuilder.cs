@@ -31,13 +31,14 @@ public static class MeshBuilder
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
+            // Seen from outside, u runs to the face's right and v up, so pictures show upright.
+            var up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            var right = Vector3.Cross(n, up);
             var start = b.Count;
-            b.Vertex((n - u - v) * 0.5f, n, new Vector2(0, 0));
-            b.Vertex((n + u - v) * 0.5f, n, new Vector2(1, 0));
-            b.Vertex((n + u + v) * 0.5f, n, new Vector2(1, 1));
-            b.Vertex((n - u + v) * 0.5f, n, new Vector2(0, 1));
+            b.Vertex((n - right - up) * 0.5f, n, new Vector2(0, 0));
+            b.Vertex((n + right - up) * 0.5f, n, new Vector2(1, 0));
+            b.Vertex((n + right + up) * 0.5f, n, new Vector2(1, 1));
+            b.Vertex((n - right + up) * 0.5f, n, new Vector2(0, 1));
             b.Quad(start, start + 1, start + 2, start + 3, n);
         }
 

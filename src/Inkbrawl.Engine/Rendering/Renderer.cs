@@ -13,6 +13,7 @@ public abstract class Renderer : Component
     private bool ownsMaterial = true;
 
     internal int registrySlot = -1;
+    private RendererSet? registeredIn;
 
     public Material SharedMaterial
     {
@@ -86,7 +87,16 @@ public abstract class Renderer : Component
         }
     }
 
-    protected internal override void OnEnable() => RendererSet.For(Runtime).Add(this);
+    protected internal override void OnEnable()
+    {
+        registeredIn = RendererSet.For(Runtime);
+        registeredIn.Add(this);
+    }
 
-    protected internal override void OnDisable() => RendererSet.For(Runtime).Remove(this);
+    // The set seen at enable: by the time of the disable call the object may have left its scene.
+    protected internal override void OnDisable()
+    {
+        registeredIn?.Remove(this);
+        registeredIn = null;
+    }
 }

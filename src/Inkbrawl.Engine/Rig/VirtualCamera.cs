@@ -10,6 +10,7 @@ namespace Inkbrawl.Engine.Rig;
 public sealed class VirtualCamera : Component
 {
     internal long activationOrder;
+    private VirtualCameraSet? registeredIn;
 
     public int Priority { get; set; } = 10;
 
@@ -27,22 +28,33 @@ public sealed class VirtualCamera : Component
     {
         var t = Transform;
         var rotation = t.Rotation;
+        var position = Follow != null ? Follow.Position - rotation.Forward() * CameraDistance : t.Position;
         if (LookAt != null)
         {
-            var position = Follow != null ? Follow.Position - rotation.Forward() * CameraDistance : t.Position;
             var dir = LookAt.Position - position;
             if (dir.LengthSquared() > 1e-10f)
             {
                 rotation = MathEx.LookRotation(dir, Vector3.UnitY);
+                if (Follow != null)
+                {
+                    position = Follow.Position - rotation.Forward() * CameraDistance;
+                }
             }
         }
 
-        var pos = Follow != null ? Follow.Position - Vector3.Transform(Vector3.UnitZ, rotation) * CameraDistance : t.Position;
-        t.SetPositionAndRotation(pos, rotation);
-        return new CameraState(pos, rotation, FieldOfView);
+        t.SetPositionAndRotation(position, rotation);
+        return new CameraState(position, rotation, FieldOfView);
     }
 
-    protected internal override void OnEnable() => VirtualCameraSet.For(Runtime).Add(this);
+    protected internal override void OnEnable()
+    {
+        registeredIn = VirtualCameraSet.For(Runtime);
+        registeredIn.Add(this);
+    }
 
-    protected internal override void OnDisable() => VirtualCameraSet.For(Runtime).Remove(this);
+    protected internal override void OnDisable()
+    {
+        registeredIn?.Remove(this);
+        registeredIn = null;
+    }
 }

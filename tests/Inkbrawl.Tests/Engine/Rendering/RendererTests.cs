@@ -70,4 +70,24 @@ public class RendererTests
         var green = Assert.Single(queue.Batches, b => b.Material.Color == Color.Green);
         Assert.Equal(renderers[0].Transform.LocalToWorldMatrix, Assert.Single(green.Transforms));
     }
+
+    [Fact]
+    public void Reloading_the_scene_leaves_only_the_new_renderers_and_virtual_cameras()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, scene =>
+        {
+            scene.CreateObject("ball").AddComponent<MeshRenderer>();
+            scene.CreateObject("cam").AddComponent<Inkbrawl.Engine.Rig.VirtualCamera>();
+        }));
+        host.Load("t");
+        var first = RendererSet.For(host.Runtime).Items.Single();
+
+        host.Runtime.Scenes.ReloadActiveScene();
+        host.Step();
+
+        var now = Assert.Single(RendererSet.For(host.Runtime).Items);
+        Assert.NotSame(first, now);
+        Assert.Single(Inkbrawl.Engine.Rig.VirtualCameraSet.For(host.Runtime).Items);
+    }
 }

@@ -42,7 +42,40 @@ public class WindowScreenshotTests(ITestOutputHelper output)
         var r = box.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Box;
         r.SharedMaterial = new Material(BoxColour, "box") { OutlineWidth = 0.04f };
+        var picture = scene.CreateObject("picture box");
+        picture.Transform.Position = PictureBoxCentre;
+        picture.Transform.LocalScale = new Vector3(PictureBoxSize);
+        var pr = picture.AddComponent<MeshRenderer>();
+        pr.Mesh = Mesh.Box;
+        pr.SharedMaterial = new Material(Color.White, "picture") { Texture = Quadrants() };
+
         BuildInterface(scene);
+    }
+
+    internal static readonly Vector3 PictureBoxCentre = new(2.1f, 2.4f, 0f);
+    internal const float PictureBoxSize = 1.4f;
+
+    /// <summary>8x8 picture, top row first: red top-left, yellow top-right, blue bottom-left, white bottom-right.</summary>
+    private static Sprite Quadrants()
+    {
+        var px = new byte[8 * 8 * 4];
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                var c = (y < 4, x < 4) switch
+                {
+                    (true, true) => Color.Red,
+                    (true, false) => new Color(1f, 1f, 0f),
+                    (false, true) => Color.Blue,
+                    _ => Color.White,
+                };
+                var i = (y * 8 + x) * 4;
+                (px[i], px[i + 1], px[i + 2], px[i + 3]) = (c.R8, c.G8, c.B8, 255);
+            }
+        }
+
+        return new Sprite(8, 8, px, "quadrants");
     }
 
     internal static readonly Color ButtonColour = new(0.95f, 0.2f, 0.6f);
@@ -128,10 +161,34 @@ public class WindowScreenshotTests(ITestOutputHelper output)
         var pic = PngPicture.Load(shot);
         Assert.Equal((540, 960), (pic.Width, pic.Height));
 
-        // One instanced draw per material: six ball colours, the box and its outline.
+        // One instanced draw per material: six ball colours, the box and its outline, the picture box.
         Assert.NotNull(seen);
-        Assert.Equal(8, seen.LastDrawCalls);
-        Assert.Equal(121, seen.LastObjects);
+        Assert.Equal(9, seen.LastDrawCalls);
+        Assert.Equal(122, seen.LastObjects);
+
+        // The picture on the box's front face shows upright and not mirrored.
+        using (var probe = new HeadlessHost())
+        {
+            probe.Runtime.Scenes.Register(new SceneDefinition("probe", 0, BuildScene));
+            probe.Load("probe");
+            var cam = Camera.FindMain(probe.Runtime)!;
+            string Quadrant(float dx, float dy)
+            {
+                var q = PictureBoxSize / 4f;
+                var s = cam.WorldToScreenPoint(PictureBoxCentre + new Vector3(dx * q, dy * q, -PictureBoxSize / 2f));
+                var (r, g, b) = pic.At((int)s.X, pic.Height - 1 - (int)s.Y);
+                return (r > 120, g > 120, b > 120) switch
+                {
+                    (true, false, false) => "red",
+                    (true, true, false) => "yellow",
+                    (false, false, true) => "blue",
+                    (true, true, true) => "white",
+                    _ => $"({r},{g},{b})",
+                };
+            }
+
+            Assert.Equal(["red", "yellow", "blue", "white"], [Quadrant(-1, 1), Quadrant(1, 1), Quadrant(-1, -1), Quadrant(1, -1)]);
+        }
 
         var box = pic.Where(IsBox);
         Assert.True(box.Count > 2000, $"box pixels: {box.Count}");
