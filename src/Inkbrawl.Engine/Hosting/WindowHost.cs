@@ -51,7 +51,9 @@ public sealed class WindowHost
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Inkbrawl cannot open its window: the graphics driver refused it.");
+            // Nothing to close: raylib has already cleaned up after the failed start.
+            Console.Error.WriteLine("Inkbrawl cannot open its window: the display or graphics driver refused it.");
+            Console.Error.WriteLine("Check DISPLAY and the OpenGL libraries, or run with --headless.");
             return ExitNoDisplay;
         }
 
