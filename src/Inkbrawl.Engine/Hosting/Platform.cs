@@ -9,6 +9,8 @@ public static class Platform
         InstallStorage(runtime);
         InstallAudio(runtime, headless);
         _ = headless;
+        runtime.AddModule(new Input.TouchInput());
+        runtime.SetService<Input.ITouchGui>(new Ui.UiEventSystem(runtime));
     }
 
     /// <summary>Stored settings and local files in the data folder; in memory when the run has none.</summary>
