@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
-using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Engine.Ui;
 
 namespace Inkbrawl.Engine.Media;
 
-/// <summary>Turns PNG and JPG bytes (downloaded icons, cached pictures) into pixels and textures.</summary>
+/// <summary>Turns PNG and JPG bytes (downloaded icons, cached pictures) into pixels and pictures for textures and sprites.</summary>
 public static class ImageDecoder
 {
     /// <summary>Pictures larger than this on a side are refused rather than decoded.</summary>
@@ -44,8 +44,11 @@ public static class ImageDecoder
         return true;
     }
 
-    /// <summary>A texture of the picture, or null (and a log line) when the bytes are not one.</summary>
-    public static Texture2D? LoadTexture(byte[] bytes, string name, Log? log = null)
+    /// <summary>
+    /// The picture as a sprite (which also serves as a material's texture), or null and a log line
+    /// when the bytes are not one.
+    /// </summary>
+    public static Sprite? LoadSprite(byte[] bytes, string name, Log? log = null)
     {
         if (!TryDecode(bytes, out var image, out var error))
         {
@@ -53,9 +56,7 @@ public static class ImageDecoder
             return null;
         }
 
-        var texture = new Texture2D(image.Width, image.Height) { Name = name };
-        texture.SetPixels(image.Rgba, image.Width, image.Height);
-        return texture;
+        return new Sprite(image.Width, image.Height, image.Rgba, name);
     }
 
     private static string? Sniff(ReadOnlySpan<byte> b)

@@ -1,4 +1,4 @@
-using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Engine.Ui;
 
 namespace Inkbrawl.Engine.Media;
 
@@ -32,7 +32,7 @@ public sealed class VideoPlayer : Component
     public string Decoder { get; set; } = "ffmpeg";
 
     /// <summary>Where the frames go; made at <see cref="Width"/> x <see cref="Height"/> when not set.</summary>
-    public Texture2D? TargetTexture { get; set; }
+    public Sprite? TargetTexture { get; set; }
 
     public bool IsPlaying { get; private set; }
 
@@ -118,7 +118,7 @@ public sealed class VideoPlayer : Component
         {
             var texture = EnsureTexture();
             var old = texture.Pixels;
-            texture.SetPixels(frame, texture.Width, texture.Height);
+            texture.SetPixels(texture.Width, texture.Height, frame);
             decoder.Recycle(old);
             FramesShown++;
             // Catch up without drifting when frames arrive late.
@@ -148,9 +148,9 @@ public sealed class VideoPlayer : Component
         }
     }
 
-    private Texture2D EnsureTexture()
+    private Sprite EnsureTexture()
     {
-        return TargetTexture ??= new Texture2D(Math.Max(1, Width), Math.Max(1, Height)) { Name = "Video" };
+        return TargetTexture ??= Sprite.Solid(Color.Black, Math.Max(1, Width), Math.Max(1, Height));
     }
 
     private void Fail(string reason)
@@ -171,7 +171,7 @@ public sealed class VideoPlayer : Component
     }
 
     /// <summary>A dark frame with a light "play" triangle in the middle.</summary>
-    private static void DrawPlaceholder(Texture2D texture)
+    private static void DrawPlaceholder(Sprite texture)
     {
         int w = texture.Width, h = texture.Height;
         var px = new byte[w * h * 4];
@@ -193,6 +193,6 @@ public sealed class VideoPlayer : Component
             }
         }
 
-        texture.SetPixels(px, w, h);
+        texture.SetPixels(w, h, px);
     }
 }

@@ -21,10 +21,10 @@ public class MediaTests
         Assert.Equal(new byte[] { 200, 0, 0, 255 }, image.Rgba[8..12]);
         Assert.Equal(new byte[] { 0, 0, 255, 128 }, image.Rgba[12..16]);
 
-        var texture = ImageDecoder.LoadTexture(Convert.FromBase64String(RedJpg), "icon")!;
+        var texture = ImageDecoder.LoadSprite(Convert.FromBase64String(RedJpg), "icon")!;
         Assert.Equal((16, 8, "icon"), (texture.Width, texture.Height, texture.Name));
-        var c = texture.GetPixel(8, 4);
-        Assert.True(c.R > 0.9f && c.G < 0.1f && c.B < 0.1f, c.ToString());
+        var c = Pixel(texture, 8, 4);
+        Assert.True(c.R > 230 && c.G < 25 && c.B < 25, c.ToString());
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class MediaTests
             Assert.False(ImageDecoder.TryDecode(bytes, out var image, out var error));
             Assert.Null(image);
             Assert.Contains(reason, error, StringComparison.Ordinal);
-            Assert.Null(ImageDecoder.LoadTexture(bytes, "x", log));
+            Assert.Null(ImageDecoder.LoadSprite(bytes, "x", log));
         }
 
         Assert.Equal(cases.Count, log.WarningCount);
@@ -69,9 +69,9 @@ public class MediaTests
         Assert.False(player.IsPlaying);
         Assert.True(player.ShowsPlaceholder);
         Assert.True(host.Runtime.Log.Contains("promo.mp4 shows a still picture"));
-        var middle = player.TargetTexture!.GetPixel(20, 15);
-        var corner = player.TargetTexture.GetPixel(0, 0);
-        Assert.True(middle.R > 0.8f && corner.R < 0.3f);
+        var middle = Pixel(player.TargetTexture!, 20, 15);
+        var corner = Pixel(player.TargetTexture!, 0, 0);
+        Assert.True(middle.R > 200 && corner.R < 80);
 
         player.FilePath = dir.File("gone.mp4");
         player.Play();
@@ -108,10 +108,16 @@ public class MediaTests
         Assert.True(player.IsPlaying);
         Assert.False(player.ShowsPlaceholder);
         Assert.True(player.FramesShown >= 6);
-        var c = player.TargetTexture!.GetPixel(16, 12);
-        Assert.True(c.G > 0.8f && c.R < 0.2f, c.ToString());
+        var c = Pixel(player.TargetTexture!, 16, 12);
+        Assert.True(c.G > 200 && c.R < 50, c.ToString());
         player.Enabled = false;
         Assert.False(player.IsPlaying);
+    }
+
+    private static (byte R, byte G, byte B) Pixel(Inkbrawl.Engine.Ui.Sprite s, int x, int y)
+    {
+        var i = (y * s.Width + x) * 4;
+        return (s.Pixels[i], s.Pixels[i + 1], s.Pixels[i + 2]);
     }
 
     private static HeadlessHost NewHost(out Scene scene)
