@@ -1,0 +1,69 @@
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Physics;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Game.Body;
+
+namespace Inkbrawl.Content.Templates;
+
+/// <summary>
+/// The drawn ball: a kinematic rigid body held to the world by its own fixed joint until it is linked,
+/// a sphere collider and its body unit. Spacing and radius make the balls overlap like a line of ink.
+/// </summary>
+public static class BallTemplate
+{
+    public const string Path = "Templates/Ball";
+
+    /// <summary>Spacing between consecutive balls of a stroke (the drawing's deltaDistance).</summary>
+    public const float Spacing = 0.2f;
+
+    /// <summary>Collider radius; under the spacing so the ray through a new ball misses the ball two back.</summary>
+    public const float Radius = 0.16f;
+
+    public const int Health = 2;
+
+    public static readonly Material Ink = new(new Color(0.08f, 0.08f, 0.12f), "Ink");
+
+    public static Template Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Resources.RegisterTemplate(Path, Build);
+    }
+
+    public static SceneObject Build()
+    {
+        var ball = new SceneObject("Ball") { Layer = PhysicsLayersSetup.NewBall };
+        var rb = ball.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        rb.Mass = 10f;
+        rb.Drag = 3f;
+        rb.AngularDrag = 1f;
+        var collider = ball.AddComponent<SphereCollider>();
+        collider.Radius = Radius;
+        var joint = ball.AddComponent<FixedJoint>();
+        joint.EnablePreprocessing = false;
+        ball.AddComponent<BodyUnit>(u =>
+        {
+            u.rb = rb;
+            u.myFixedJoint = joint;
+            u.health.UseConstant = true;
+            u.health.ConstantValue = Health;
+            u.mass = 2f;
+            u.drag = 0.2f;
+            u.angularDrag = 0.2f;
+            u.useGravity = true;
+            u.isKinematic = false;
+        });
+
+        // The visible ink sits on a child, which the join pop scales.
+        var model = new SceneObject("Model");
+        model.Transform.SetParent(ball.Transform, false);
+        model.Transform.LocalScale = new System.Numerics.Vector3(Radius * 2.4f);
+        model.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Sphere;
+            r.Material = Ink;
+        });
+        return ball;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Inkbrawl.Engine.Ui;
+
+/// <summary>
+/// The layout rectangle of an interface element, relative to the nearest parent rectangle: anchors
+/// (fractions of the parent), pivot (fraction of itself), anchored position (pivot offset from the
+/// anchor point) and size delta (size beyond the anchors' span), all in canvas units. The object's
+/// local scale scales the element and its children about the pivot.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchoredPosition { get; set; }
+
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>The canvas this element belongs to (the nearest one above or on it).</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>(includeInactive: true);
+
+    /// <summary>The nearest rectangle above this one; null for a canvas root.</summary>
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            if (GetComponent<Canvas>() != null)
+            {
+                return null;
+            }
+
+            var p = Transform.Parent;
+            return p?.SceneObject.GetComponentInParent<RectTransform>(includeInactive: true);
+        }
+    }
+
+    /// <summary>Sets the size to exactly <paramref name="size"/> for point anchors (the usual case).</summary>
+    public Vector2 Size
+    {
+        get => Layout().SizeUnits;
+        set => SizeDelta = value - ParentSizeUnits() * (AnchorMax - AnchorMin);
+    }
+
+    /// <summary>Lower-left corner offset from the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var d = value - OffsetMin;
+            SizeDelta -= d;
+            AnchoredPosition += d * (Vector2.One - Pivot);
+        }
+    }
+
+    /// <summary>Upper-right corner offset from the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var d = value - OffsetMax;
+            SizeDelta += d;
+            AnchoredPosition += d * Pivot;
+        }
+    }
+
+    /// <summary>Stretches over the whole parent with no margin.</summary>
+    public void Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The rectangle in canvas units, before any scaling of this element or its parents.</summary>
+    public Rect CanvasRect
+    {
+        get
+        {
+            var l = Layout();
+            var min = l.PivotUnits - l.SizeUnits * Pivot;
+            return new Rect(min.X, min.Y, l.SizeUnits.X, l.SizeUnits.Y);
+        }
+    }
+
+    /// <summary>The rectangle on the screen in pixels (origin bottom-left), scales included.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var l = Layout();
+            var size = l.SizeUnits * l.PixelsPerUnit;
+            var min = l.PivotPixels - size * Pivot;
+            return new Rect(min.X, min.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Pixels per canvas unit along x and y here (canvas scale times local scales).</summary>
+    public Vector2 PixelScale => Layout().PixelsPerUnit;
+
+    public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
+
+    /// <summary>A screen point in this element's own units, relative to its pivot.</summary>
+    public Vector2 ScreenToLocal(Vector2 screen)
+    {
+        var l = Layout();
+        var s = l.PixelsPerUnit;
+        return new Vector2(s.X == 0f ? 0f : (screen.X - l.PivotPixels.X) / s.X, s.Y == 0f ? 0f : (screen.Y - l.PivotPixels.Y) / s.Y);
+    }
+
+    private Vector2 ParentSizeUnits()
+    {
+        var parent = ParentRect;
+        if (parent != null)
+        {
+            return parent.Layout().SizeUnits;
+        }
+
+        var canvas = GetComponent<Canvas>();
+        return canvas != null && SceneObject.Runtime != null ? canvas.Size : Vector2.Zero;
+    }
+
+    internal RectLayout Layout()
+    {
+        var parent = ParentRect;
+        if (parent == null)
+        {
+            var canvas = GetComponent<Canvas>();
+            if (canvas != null && SceneObject.Runtime != null)
+            {
+                // A canvas covers the screen.
+                var scale = canvas.ScaleFactor;
+                var size = canvas.Size;
+                var own = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+                var pivotUnits = size * Pivot;
+                return new RectLayout(size, pivotUnits, pivotUnits * scale, new Vector2(scale) * own);
+            }
+
+            return LayoutIn(new RectLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One), Vector2.Zero);
+        }
+
+        var p = parent.Layout();
+        var parentMinUnits = p.PivotUnits - p.SizeUnits * parent.Pivot;
+        return LayoutIn(p, parentMinUnits);
+    }
+
+    private RectLayout LayoutIn(RectLayout p, Vector2 parentMinUnits)
+    {
+        var size = p.SizeUnits * (AnchorMax - AnchorMin) + SizeDelta;
+        var anchor = Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
+        var pivotUnits = parentMinUnits + p.SizeUnits * anchor + AnchoredPosition;
+        var pivotPixels = p.PivotPixels + (pivotUnits - p.PivotUnits) * p.PixelsPerUnit;
+        var own = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+        return new RectLayout(size, pivotUnits, pivotPixels, p.PixelsPerUnit * own);
+    }
+}

@@ -1,0 +1,9 @@
+using Inkbrawl.Engine;
+
+namespace Inkbrawl.Game.Body;
+
+/// <summary>Carried by head templates; has no behaviour of its own.</summary>
+public sealed class HeadFailCheck : Component
+{
+    public IAttackable? attackable;
+}

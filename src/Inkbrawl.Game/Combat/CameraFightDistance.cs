@@ -1,0 +1,35 @@
+using Inkbrawl.Engine;
+
+namespace Inkbrawl.Game.Combat;
+
+/// <summary>On the fight's virtual camera: pulls the camera back as the fighters separate.</summary>
+public sealed class CameraFightDistance : Component
+{
+    public Transform? enemyPosition;
+    public float minCameraDistance = 37.5f;
+    public float maxCameraDistance = 50f;
+    public float minFightersDistance = 100f;
+    public float maxFightersDistance = 500f;
+    public float lerpSpeed = 1f;
+
+    /// <summary>The camera distance the fighters' distance asks for.</summary>
+    public float TargetDistance(float fightersDistance)
+    {
+        if (fightersDistance < minFightersDistance)
+        {
+            return minCameraDistance;
+        }
+
+        if (fightersDistance > maxFightersDistance)
+        {
+            return maxCameraDistance;
+        }
+
+        var t = (fightersDistance - minFightersDistance) / (maxFightersDistance - minFightersDistance);
+        return t * maxCameraDistance + (1f - t) * minCameraDistance;
+    }
+
+    /// <summary>One easing step from the current distance towards the target.</summary>
+    public float Ease(float current, float target, float frameTime) =>
+        current + (target - current) * MathEx.Clamp01(frameTime * lerpSpeed);
+}

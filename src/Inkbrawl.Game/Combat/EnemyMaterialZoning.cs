@@ -1,0 +1,38 @@
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Game.DataSystem;
+
+namespace Inkbrawl.Game.Combat;
+
+/// <summary>Picks the opponent's material for the current level: the next one every three levels.</summary>
+public sealed class EnemyMaterialZoning : Component
+{
+    public IntValue? playerLevel;
+    public int lastMatIndex;
+    public Material[] enemyMats = Array.Empty<Material>();
+
+    public static EnemyMaterialZoning? emz { get; private set; }
+
+    protected override void Start()
+    {
+        emz = this;
+        Runtime.Scenes.RegisterUnloadReset(() =>
+        {
+            if (emz == this)
+            {
+                emz = null;
+            }
+        });
+        lastMatIndex = HealthColor.MaterialIndex(playerLevel?.MyValue ?? 0, enemyMats.Length);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (emz == this)
+        {
+            emz = null;
+        }
+    }
+
+    public Material? GetOneMat() => enemyMats.Length == 0 ? null : enemyMats[lastMatIndex];
+}

@@ -1,0 +1,6 @@
+namespace Inkbrawl.Game.DataSystem;
+
+/// <summary>A designer-wired event carrying one float.</summary>
+public sealed class EventFloat : WiredEvent<float>
+{
+}

@@ -1,0 +1,6 @@
+namespace Inkbrawl.Game.DataSystem;
+
+/// <summary>A designer-wired event carrying one text.</summary>
+public sealed class EventString : WiredEvent<string>
+{
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Input;
+using Inkbrawl.Engine.Physics;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Game.Core;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Flow;
+
+namespace Inkbrawl.Game.Drawing;
+
+/// <summary>
+/// Projects the finger onto the drawing plane into the shared touch point, and casts a ray through
+/// every new ball to announce the tappable under it.
+/// </summary>
+public sealed class CameraDepthBasedTouch : StateBase
+{
+    public const float FloorLine = -0.3f;
+    public const float PinnedHeight = -0.39f;
+
+    /// <summary>Raised with the scene object of a newly found tappable.</summary>
+    public GameEvent? OnTappableSelected;
+
+    public Camera? cam_main;
+    public Vector3Value? touchPosition;
+    public RaycastDataHolder? rayData;
+    /// <summary>Origin and unit direction of the last ray cast through the finger.</summary>
+    public (Vector3 Origin, Vector3 Direction) camRay;
+    public object? ped;
+    public LayerMask objectDetectionLayer = LayerMask.All;
+    public int selectedID;
+    public bool selected;
+    public string hitObject = "";
+    public bool tappableSelected;
+    public ITappable? currentTappable;
+    public bool readyToMove;
+    public BoolValue? clampToHeight;
+
+    private TouchInput? touch;
+    private bool fingersSubscribed;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (clampToHeight != null)
+        {
+            clampToHeight.MyValue = true;
+        }
+    }
+
+    protected override void Start()
+    {
+        var geh = GlobalEventHolder.geh;
+        if (geh != null)
+        {
+            geh.OnBallSpawnedRaycast += OnBallSpawnedRaycast;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        UnsubscribeFingers();
+        base.OnDisable();
+    }
+
+    public override void OnStateStarted()
+    {
+        base.OnStateStarted();
+        cam_main = FindMainCamera();
+        touch ??= Runtime.GetModule<TouchInput>();
+        if (touch == null || fingersSubscribed)
+        {
+            return;
+        }
+
+        touch.FingerUpdate += OnFingerUpdate;
+        touch.FingerDown += OnFingerDown;
+        touch.FingerUp += OnFingerUp;
+        fingersSubscribed = true;
+    }
+
+    public override void OnStateCompleted()
+    {
+        base.OnStateCompleted();
+        UnsubscribeFingers();
+        UnSubscribeFromStates();
+    }
+
+    private void UnsubscribeFingers()
+    {
+        if (touch == null || !fingersSubscribed)
+        {
+            return;
+        }
+
+        touch.FingerUpdate -= OnFingerUpdate;
+        touch.FingerDown -= OnFingerDown;
+        touch.FingerUp -= OnFingerUp;
+        fingersSubscribed = false;
+    }
+
+    public void OnFingerDown(Finger finger)
+    {
+        readyToMove = true;
+        Project(finger.ScreenPosition);
+    }
+
+    public void OnFingerUpdate(Finger finger) => Project(finger.ScreenPosition);
+
+    public void OnFingerUp(Finger finger)
+    {
+        readyToMove = false;
+        selectedID = 0;
+        selected = false;
+        tappableSelected = false;
+        currentTappable = null;
+    }
+
+    /// <summary>Writes the finger's point on the drawing plane into the shared touch point.</summary>
+    public void Project(Vector2 screen)
+    {
+        if (!readyToMove || cam_main == null || touchPosition == null)
+        {
+            return;
+        }
+
+        camRay = ScreenRay(cam_main, screen);
+        var d = MathF.Abs(cam_main.Transform.Position.Z);
+        var p = camRay.Origin + camRay.Direction * d;
+        touchPosition.MyValue = p;
+        p = new Vector3(p.X, p.Y, 0f);
+        touchPosition.MyValue = p;
+        if (clampToHeight != null && clampToHeight.Value && p.Y < FloorLine)
+        {
+            touchPosition.MyValue = new Vector3(p.X, PinnedHeight, p.Z);
+        }
+    }
+
+    private Camera? FindMainCamera()
+    {
+        Camera? first = null;
+        foreach (var cam in Runtime.FindObjectsOfType<Camera>())
+        {
+            if (cam.SceneObject.CompareTag("MainCamera"))
+            {
+                return cam;
+            }
+
+            first ??= cam;
+        }
+
+        return first;
+    }
+
+    private (Vector3 Origin, Vector3 Direction) ScreenRay(Camera cam, Vector2 screen)
+    {
+        var w = Math.Max(1, Runtime.Screen.Width);
+        var h = Math.Max(1, Runtime.Screen.Height);
+        var t = cam.Transform;
+        if (cam.Orthographic)
+        {
+            var half = cam.OrthographicSize;
+            var x = (screen.X / w * 2f - 1f) * half * w / h;
+            var y = (screen.Y / h * 2f - 1f) * half;
+            return (t.Position + t.Right * x + t.Up * y, t.Forward);
+        }
+
+        var tan = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
+        var dx = (screen.X / w * 2f - 1f) * tan * w / h;
+        var dy = (screen.Y / h * 2f - 1f) * tan;
+        return (t.Position, Vector3.Normalize(t.Forward + t.Right * dx + t.Up * dy));
+    }
+
+    /// <summary>Casts a ray from the camera through the new ball and announces the tappable it hits.</summary>
+    public void OnBallSpawnedRaycast(SceneObject ball)
+    {
+        var cam = cam_main ?? FindMainCamera();
+        var physics = SceneObject.Scene?.Physics;
+        if (cam == null || physics == null)
+        {
+            return;
+        }
+
+        var origin = cam.Transform.Position;
+        var direction = ball.Transform.Position - origin;
+        if (physics.Raycast(origin, direction, out var hit, 1000f, objectDetectionLayer))
+        {
+            hitObject = hit.Transform.SceneObject.Name;
+            if (rayData != null)
+            {
+                rayData.rayData = hit;
+                rayData.usable = false;
+            }
+
+            var tappable = hit.Transform.SceneObject.GetComponent<ITappable>();
+            if (tappable != null && tappable.MyID != selectedID)
+            {
+                selectedID = tappable.MyID;
+                OnTappableSelected?.RaiseSceneObject(tappable.GetSceneObject());
+            }
+        }
+        else
+        {
+            if (rayData != null)
+            {
+                rayData.usable = false;
+            }
+
+            selectedID = 0;
+        }
+    }
+}

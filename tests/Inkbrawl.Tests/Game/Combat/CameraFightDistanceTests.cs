@@ -1,0 +1,27 @@
+using Inkbrawl.Engine;
+using Inkbrawl.Game.Combat;
+
+namespace Inkbrawl.Tests.Game.Combat;
+
+public class CameraFightDistanceTests
+{
+    [Theory]
+    [InlineData(50f, 37.5f)]
+    [InlineData(100f, 37.5f)]
+    [InlineData(300f, 43.75f)]
+    [InlineData(500f, 50f)]
+    [InlineData(1000f, 50f)]
+    public void Target_distance_follows_the_fighters_distance(float fighters, float expected) =>
+        Assert.Equal(expected, new CameraFightDistance().TargetDistance(fighters), 3);
+
+    [Theory]
+    [InlineData(0.02f, 1f, 40.2f)] // 2 % of the gap of 10
+    [InlineData(0.5f, 2f, 50f)] // k = 1: straight to the target
+    [InlineData(1f, 5f, 50f)] // k clamped to 1
+    [InlineData(0f, 1f, 40f)]
+    public void Easing_moves_a_fraction_of_the_gap(float frameTime, float lerpSpeed, float expected)
+    {
+        var camera = new CameraFightDistance { lerpSpeed = lerpSpeed };
+        Assert.Equal(expected, camera.Ease(40f, 50f, frameTime), 4);
+    }
+}
