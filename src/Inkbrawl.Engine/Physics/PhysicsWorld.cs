@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;
+    private int colliderIds;
 
     internal PhysicsWorld(Runtime runtime, PhysicsLayers layers)
     {
@@ -76,9 +77,58 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
-        if (!Jitter.IsDisposed)
+        if (Jitter.IsDisposed)
         {
-            Jitter.Dispose();
+            return;
+        }
+
+        // Objects that outlive the scene (kept across loads) move to the world of the scene they are in now.
+        var survivors = new List<Component>();
+        foreach (var j in joints.ToArray())
+        {
+            survivors.Add(j);
+            RemoveJoint(j);
+        }
+
+        foreach (var c in staticColliders.ToArray())
+        {
+            survivors.Add(c);
+            RemoveCollider(c);
+        }
+
+        foreach (var b in bodies.ToArray())
+        {
+            foreach (var c in b.colliders.ToArray())
+            {
+                survivors.Add(c);
+                RemoveCollider(c);
+            }
+
+            survivors.Insert(0, b);
+            RemoveBody(b);
+        }
+
+        events.Clear();
+        Jitter.Dispose();
+        foreach (var s in survivors)
+        {
+            if (s.IsDestroyed || !s.IsActiveAndEnabled || s.SceneObject.Scene?.Physics is not { } next || next == this)
+            {
+                continue;
+            }
+
+            switch (s)
+            {
+                case RigidBody b:
+                    next.AddBody(b);
+                    break;
+                case Collider c:
+                    next.AddCollider(c);
+                    break;
+                case Joint j:
+                    next.AddJoint(j);
+                    break;
+            }
         }
     }
 
@@ -251,6 +301,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         collider.world = this;
+        collider.id = ++colliderIds;
         AttachShape(collider);
     }
 
