@@ -199,6 +199,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 Unbuild(j);
                 if (j.ConnectedBody == body && j.SceneObject != body.SceneObject && !j.IsDestroyed)
                 {
+                    // Gone with its partner: never remade (as a world joint or otherwise) before it is destroyed.
+                    j.dying = true;
                     Runtime.Destroy(j);
                 }
             }
@@ -535,7 +537,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < dirtyJoints.Count; i++)
         {
             var j = dirtyJoints[i];
-            if (j.world != this || !j.dirty)
+            if (j.world != this || !j.dirty || j.dying)
             {
                 continue;
             }
@@ -568,7 +570,7 @@ public sealed partial class PhysicsWorld : IDisposable
             other?.native!.SetActivationState(true);
         }
 
-        dirtyJoints.RemoveAll(static j => !j.dirty || j.world == null);
+        dirtyJoints.RemoveAll(static j => !j.dirty || j.dying || j.world == null);
     }
 
     private void Unbuild(Joint j)
