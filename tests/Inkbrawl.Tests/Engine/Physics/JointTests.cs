@@ -44,6 +44,37 @@ public class JointTests
     }
 
     [Fact]
+    public void A_spring_with_slack_pulls_only_outside_its_band()
+    {
+        using var s = new PhysicsScene();
+        var anchor = s.Ball("anchor", Vector3.Zero, kinematic: true).GetComponent<RigidBody>()!;
+        var weight = s.Ball("weight", new Vector3(2f, 0f, 0f), gravity: false);
+        var body = weight.GetComponent<RigidBody>()!;
+        weight.AddComponent<SpringJoint>(j =>
+        {
+            j.ConnectedBody = anchor;
+            j.Spring = 100f;
+            j.Damper = 5f;
+            j.MaxDistance = 0.5f;
+        });
+        s.Steps(2);
+        body.Velocity = new Vector3(0.5f, 0f, 0f);
+        s.Steps(10);
+        // Drifting inside the slack: no pull back.
+        Assert.Equal(0.5f, body.Velocity.X, 2);
+        // It reaches the band's edge, is turned back there and stays within the band.
+        var furthest = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            s.Steps(1);
+            furthest = MathF.Max(furthest, body.Position.X);
+        }
+
+        Assert.InRange(furthest, 2.48f, 2.7f);
+        Assert.InRange(body.Position.X, 1.9f, 2.6f);
+    }
+
+    [Fact]
     public void A_fixed_joint_without_a_connected_body_holds_the_body_where_it_is()
     {
         using var s = new PhysicsScene();
