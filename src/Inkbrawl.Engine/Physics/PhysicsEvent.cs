@@ -10,4 +10,5 @@ internal enum PhysicsEventKind
 }
 
 /// <summary>A contact or trigger call waiting for the end of the step.</summary>
-internal readonly record struct PhysicsEvent(PhysicsEventKind Kind, Collider A, Collider B, Jitter2.Dynamics.Arbiter? Arbiter);
+internal readonly record struct PhysicsEvent(PhysicsEventKind Kind, Collider A, Collider B, Jitter2.Dynamics.Arbiter? Arbiter,
+    System.Numerics.Vector3 RelativeVelocity = default);

@@ -38,7 +38,14 @@ public sealed partial class PhysicsWorld
 
         var pair = new ContactPair(arbiter, a.Owner, b.Owner);
         contacts.Add(arbiter, pair);
-        events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, pair.A, pair.B, arbiter));
+        // Taken now, before the solver resolves the impact.
+        Vector3 relative = arbiter.Body2.Velocity - arbiter.Body1.Velocity;
+        if (arbiter.Body1 != a.RigidBody)
+        {
+            relative = -relative;
+        }
+
+        events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, pair.A, pair.B, arbiter, relative));
     }
 
     private void EndCollide(Arbiter arbiter)
@@ -258,8 +265,13 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var va = e.A.AttachedRigidBody?.Velocity ?? Vector3.Zero;
-        var vb = e.B.AttachedRigidBody?.Velocity ?? Vector3.Zero;
+        var relative = e.RelativeVelocity;
+        if (!enter)
+        {
+            var va = e.A.AttachedRigidBody?.Velocity ?? Vector3.Zero;
+            var vb = e.B.AttachedRigidBody?.Velocity ?? Vector3.Zero;
+            relative = vb - va;
+        }
         var towardsA = e.A.Transform.Position - e.B.Transform.Position;
         if (normal == Vector3.Zero && towardsA.LengthSquared() > 1e-12f)
         {
@@ -270,8 +282,8 @@ public sealed partial class PhysicsWorld
             normal = -normal;
         }
 
-        SendCollision(enter, e.A, new Collision(e.B, point, normal, vb - va));
-        SendCollision(enter, e.B, new Collision(e.A, point, -normal, va - vb));
+        SendCollision(enter, e.A, new Collision(e.B, point, normal, relative));
+        SendCollision(enter, e.B, new Collision(e.A, point, -normal, -relative));
     }
 
     private void SendCollision(bool enter, Collider self, Collision collision)
