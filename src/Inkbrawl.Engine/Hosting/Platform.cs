@@ -6,8 +6,43 @@ public static class Platform
     public static void Install(Runtime runtime, bool headless)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        InstallStorage(runtime);
+        InstallAudio(runtime, headless);
         _ = headless;
         runtime.AddModule(new Input.TouchInput());
         runtime.SetService<Input.ITouchGui>(new Ui.UiEventSystem(runtime));
+    }
+
+    /// <summary>Stored settings and local files in the data folder; in memory when the run has none.</summary>
+    private static void InstallStorage(Runtime runtime)
+    {
+        if (runtime.GetService<Storage.IStoredSettings>() != null)
+        {
+            return;
+        }
+
+        var folder = runtime.Options.DataFolder;
+        if (folder == null)
+        {
+            runtime.SetService<Storage.IStoredSettings>(new Storage.InMemoryStoredSettings());
+            return;
+        }
+
+        runtime.SetService<Storage.IStoredSettings>(Storage.SqliteStoredSettings.InFolder(folder, runtime.Log));
+        runtime.SetService(new Storage.LocalFiles(folder, runtime.Log));
+    }
+
+    /// <summary>The sound device in a window when one is ready; otherwise the silent, recording backend.</summary>
+    private static void InstallAudio(Runtime runtime, bool headless)
+    {
+        if (runtime.GetModule<Audio.AudioSystem>() != null)
+        {
+            return;
+        }
+
+        Audio.IAudioBackend? backend = headless || runtime.Options.Silent ? null : Audio.RaylibAudioBackend.TryCreate(runtime.Log);
+        var clock = runtime.Clock;
+        backend ??= new Audio.SilentAudioBackend(() => clock.UnscaledTime);
+        runtime.AddModule(new Audio.AudioSystem(backend));
     }
 }

@@ -1,10 +1,76 @@
 namespace Inkbrawl.Engine.Physics;
 
 /// <summary>Gives every loaded scene its physics world and steps the worlds in the fixed step.</summary>
-public sealed class PhysicsModule : EngineModule
+public sealed class PhysicsModule : EngineModule, IDisposable
 {
+    private readonly List<PhysicsWorld> worlds = new();
+
     /// <summary>The runtime's layer names and collision matrix.</summary>
     public PhysicsLayers Layers { get; private set; } = null!;
 
-    protected override void OnAttach() => Layers = PhysicsLayers.Of(Runtime);
+    public IReadOnlyList<PhysicsWorld> Worlds => worlds;
+
+    protected override void OnAttach()
+    {
+        Layers = PhysicsLayers.Of(Runtime);
+        Layers.Changed += RefreshAll;
+        var scenes = Runtime.Scenes;
+        scenes.SceneCreated += Create;
+        scenes.SceneUnloaded += Unload;
+        Create(scenes.PersistentScene);
+        foreach (var scene in scenes.LoadedScenes)
+        {
+            if (scene.Physics == null)
+            {
+                Create(scene);
+            }
+        }
+    }
+
+    protected internal override void FixedStep(float dt)
+    {
+        for (var i = 0; i < worlds.Count; i++)
+        {
+            worlds[i].Step(dt);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var w in worlds)
+        {
+            w.Dispose();
+        }
+
+        worlds.Clear();
+    }
+
+    private void Create(Scene scene)
+    {
+        if (scene.Physics != null)
+        {
+            return;
+        }
+
+        var world = new PhysicsWorld(Runtime, Layers);
+        scene.Physics = world;
+        worlds.Add(world);
+    }
+
+    private void Unload(Scene scene)
+    {
+        if (scene.Physics is { } world)
+        {
+            worlds.Remove(world);
+            world.Dispose();
+        }
+    }
+
+    private void RefreshAll()
+    {
+        foreach (var w in worlds)
+        {
+            w.RefreshAllContacts();
+        }
+    }
 }

@@ -124,10 +124,12 @@ public sealed class RaylibUiPass : IDrawPass, IDisposable
         {
             var a0 = sweep * i / segments;
             var a1 = sweep * (i + 1) / segments;
+            // Counter-clockwise on the screen, or the quad is culled.
+            var (first, second) = sweep > 0f ? (a1, a0) : (a0, a1);
             Vertex(rect, 0f, 0f, height);
-            Vertex(rect, a0, 1f, height);
-            Vertex(rect, a1, 1f, height);
-            Vertex(rect, a1, 1f, height);
+            Vertex(rect, first, 1f, height);
+            Vertex(rect, second, 1f, height);
+            Vertex(rect, second, 1f, height);
         }
 
         Rlgl.End();

@@ -57,6 +57,19 @@ public sealed class Runtime : IDisposable
 
     public bool IsDevelopment => Options.Development;
 
+    /// <summary>Set by <see cref="Quit"/>; hosts stop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The process exit code the run asked for.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Asks the host to stop after this frame (the game's quit, or a finished scripted run).</summary>
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
     internal long NextCreationOrder() => ++creationCounter;
 
     public void Dispose()

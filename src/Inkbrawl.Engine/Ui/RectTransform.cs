@@ -114,6 +114,22 @@ public sealed class RectTransform : Component
         return new Vector2(s.X == 0f ? 0f : (screen.X - l.PivotPixels.X) / s.X, s.Y == 0f ? 0f : (screen.Y - l.PivotPixels.Y) / s.Y);
     }
 
+    /// <summary>Screen position of the pivot in pixels.</summary>
+    public Vector2 ScreenPivot => Layout().PivotPixels;
+
+    /// <summary>Moves the element so its pivot sits on a screen point (pop-ups over the world).</summary>
+    public void PlaceAtScreenPoint(Vector2 screen)
+    {
+        var parent = ParentRect;
+        var ppu = parent != null ? parent.Layout().PixelsPerUnit : Vector2.One;
+        if (ppu.X == 0f || ppu.Y == 0f)
+        {
+            return;
+        }
+
+        AnchoredPosition += (screen - Layout().PivotPixels) / ppu;
+    }
+
     private Vector2 ParentSizeUnits()
     {
         var parent = ParentRect;

@@ -4,6 +4,7 @@ namespace Inkbrawl.Engine.Ui;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     private bool interactable = true;
+    private Graphic? targetGraphic;
 
     public bool Interactable
     {
@@ -16,7 +17,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>The graphic tinted by the control's state; defaults to a graphic on the same object.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic ?? GetComponent<Graphic>();
+        set
+        {
+            targetGraphic = value;
+            ApplyTint();
+        }
+    }
 
     public Color NormalColor { get; set; } = Color.White;
 
@@ -41,8 +50,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
-
     protected internal override void OnEnable() => ApplyTint();
 
     protected internal override void OnDisable()
@@ -53,11 +60,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     private void ApplyTint()
     {
-        if (TargetGraphic == null)
+        var target = TargetGraphic;
+        if (target == null)
         {
             return;
         }
 
-        TargetGraphic.Tint = !interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+        target.Tint = !interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
     }
 }

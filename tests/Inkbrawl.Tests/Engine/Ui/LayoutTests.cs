@@ -71,4 +71,18 @@ public class LayoutTests
         bar.Size = new Vector2(400, 30);
         Assert.Equal(new Rect(70, 465, 400, 30), bar.ScreenRect);
     }
+
+    [Fact]
+    public void Placing_at_a_screen_point_puts_the_pivot_there_under_scaled_canvases_and_parents()
+    {
+        using var ui = new UiFixture(1080, 1920);
+        var parent = UiFixture.Element(ui.Canvas(), "Popups", new Vector2(0.25f, 0.25f), new Vector2(300, 300));
+        parent.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var popup = UiFixture.Element(parent, "Popup", new Vector2(1f, 0f), new Vector2(60, 30));
+        popup.Pivot = new Vector2(0.5f, 0f);
+        popup.PlaceAtScreenPoint(new Vector2(700, 1200));
+        Assert.Equal(700f, popup.ScreenPivot.X, 3);
+        Assert.Equal(1200f, popup.ScreenPivot.Y, 3);
+        Assert.Equal(new Rect(670, 1200, 60, 30), popup.ScreenRect);
+    }
 }

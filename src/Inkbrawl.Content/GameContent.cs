@@ -1,0 +1,27 @@
+using Inkbrawl.Content.Demo;
+using Inkbrawl.Engine;
+
+namespace Inkbrawl.Content;
+
+/// <summary>
+/// Everything the designers set up, handed to a runtime in one place: scenes, templates, layers and
+/// services. Every host calls <see cref="Install"/> before it loads the first scene.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>The scene a run starts in when no --scene is given.</summary>
+    public static string StartScene => DemoScene.Name;
+
+    public static void Install(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(DemoScene.Definition);
+    }
+
+    /// <summary>The names of the scenes of the build, in build order.</summary>
+    public static IReadOnlyList<string> SceneNames(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Scenes.BuildScenes.Select(d => d.Name).ToList();
+    }
+}
