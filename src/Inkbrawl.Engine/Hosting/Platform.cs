@@ -10,6 +10,7 @@ public static class Platform
         InstallAudio(runtime, headless);
         _ = headless;
         runtime.AddModule(new Input.TouchInput());
+        runtime.AddModule(new Input.Keyboard());
         runtime.SetService<Input.ITouchGui>(new Ui.UiEventSystem(runtime));
     }
 
