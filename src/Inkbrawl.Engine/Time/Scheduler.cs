@@ -24,12 +24,15 @@ public sealed class Scheduler
 
     internal Routine Start(Component owner, IEnumerator body)
     {
+        var routine = new Routine(owner, body);
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
         {
-            throw new InvalidOperationException($"cannot start a routine on inactive {owner}");
+            // As the game expects of its platform: an error line, and a routine that never runs.
+            runtime.Log.Error($"routine not started: {owner} is inactive or destroyed");
+            routine.IsRunning = false;
+            return routine;
         }
 
-        var routine = new Routine(owner, body);
         routines.Add(routine);
         routineCounts[owner] = routineCounts.GetValueOrDefault(owner) + 1;
         SyncTime();
@@ -138,7 +141,7 @@ public sealed class Scheduler
     private void SyncTime()
     {
         now = runtime.Clock.Time;
-        realNow = runtime.Clock.UnscaledTime;
+        realNow = runtime.Clock.RealtimeSinceStartup;
     }
 
     private void RunCalls()
