@@ -739,6 +739,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = bodies[i];
             var n = b.native!;
             var t = b.Transform;
+            b.wakePending = false;
             if (b.IsKinematic)
             {
                 // Land exactly on the target; the velocity stays readable as the move's speed.
