@@ -130,6 +130,23 @@ public sealed class RectTransform : Component
         AnchoredPosition += (screen - Layout().PivotPixels) / ppu;
     }
 
+    /// <summary>
+    /// Moves the element's pivot onto the screen point of a world position (pop-ups over the fight).
+    /// False, and the element left where it was, when the point is behind the camera.
+    /// </summary>
+    public bool PlaceAtWorldPoint(Rendering.Camera camera, Vector3 world)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var screen = camera.WorldToScreenPoint(world);
+        if (screen.Z <= 0f || float.IsNaN(screen.X) || float.IsNaN(screen.Y))
+        {
+            return false;
+        }
+
+        PlaceAtScreenPoint(new Vector2(screen.X, screen.Y));
+        return true;
+    }
+
     private Vector2 ParentSizeUnits()
     {
         var parent = ParentRect;
