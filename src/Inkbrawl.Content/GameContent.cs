@@ -16,6 +16,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(DemoScene.Definition);
+        Scenes.LocomotionScene.Register(runtime);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>
