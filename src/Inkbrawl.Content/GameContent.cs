@@ -1,5 +1,6 @@
 using Inkbrawl.Content.Demo;
 using Inkbrawl.Engine;
+using Inkbrawl.Services;
 
 namespace Inkbrawl.Content;
 
@@ -16,6 +17,11 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(DemoScene.Definition);
+        if (runtime.GetService<IHapticsDevice>() == null)
+        {
+            runtime.SetService<IHapticsDevice>(new DesktopHaptics(runtime));
+        }
+
         Scenes.LocomotionScene.Register(runtime);
     }
 
