@@ -61,8 +61,8 @@ public static class LocomotionScene
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(0f, 7f, -16f);
-        camera.Transform.LookAt(new Vector3(0f, 0.5f, -1f));
+        camera.Transform.Position = new Vector3(-2f, 9f, -20f);
+        camera.Transform.LookAt(new Vector3(-2f, 0.5f, -1f));
         camera.AddComponent<Camera>();
 
         scene.CreateObject("Ticker").AddComponent<ServiceTicker>();

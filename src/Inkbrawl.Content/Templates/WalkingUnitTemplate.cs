@@ -89,8 +89,9 @@ public static class WalkingUnitTemplate
             if (k < kind.Segments.Length)
             {
                 var len = kind.Segments[k];
+                // The cylinder mesh is 2 high.
                 Visual(j.Transform, "bone", Mesh.Cylinder, kind.Color, new Vector3(0f, len / 2f, 0f),
-                    new Vector3(kind.Thickness, len, kind.Thickness));
+                    new Vector3(kind.Thickness, len / 2f, kind.Thickness));
             }
             else
             {
