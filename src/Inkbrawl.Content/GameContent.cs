@@ -21,6 +21,8 @@ public static class GameContent
         {
             runtime.SetService<IHapticsDevice>(new DesktopHaptics(runtime));
         }
+
+        Scenes.LocomotionScene.Register(runtime);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>
