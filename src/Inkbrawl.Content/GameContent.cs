@@ -1,5 +1,6 @@
 using Inkbrawl.Content.Demo;
 using Inkbrawl.Engine;
+using Inkbrawl.Engine.Physics;
 
 namespace Inkbrawl.Content;
 
@@ -15,7 +16,14 @@ public static class GameContent
     public static void Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.GetModule<PhysicsModule>() == null)
+        {
+            runtime.AddModule(new PhysicsModule());
+        }
+
+        PhysicsLayersSetup.Apply(runtime);
         runtime.Scenes.Register(DemoScene.Definition);
+        runtime.Scenes.Register(Scenes.SandboxScene.Definition);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>
