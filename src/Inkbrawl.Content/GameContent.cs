@@ -1,6 +1,7 @@
 using Inkbrawl.Content.Demo;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
+using Inkbrawl.Services;
 
 namespace Inkbrawl.Content;
 
@@ -24,6 +25,10 @@ public static class GameContent
         PhysicsLayersSetup.Apply(runtime);
         runtime.Scenes.Register(DemoScene.Definition);
         runtime.Scenes.Register(Scenes.SandboxScene.Definition);
+        if (runtime.GetService<IHapticsDevice>() == null)
+        {
+            runtime.SetService<IHapticsDevice>(new DesktopHaptics(runtime));
+        }
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>

@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;
+    private int colliderIds;
 
     internal PhysicsWorld(Runtime runtime, PhysicsLayers layers)
     {
@@ -76,9 +77,58 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
-        if (!Jitter.IsDisposed)
+        if (Jitter.IsDisposed)
         {
-            Jitter.Dispose();
+            return;
+        }
+
+        // Objects that outlive the scene (kept across loads) move to the world of the scene they are in now.
+        var survivors = new List<Component>();
+        foreach (var j in joints.ToArray())
+        {
+            survivors.Add(j);
+            RemoveJoint(j);
+        }
+
+        foreach (var c in staticColliders.ToArray())
+        {
+            survivors.Add(c);
+            RemoveCollider(c);
+        }
+
+        foreach (var b in bodies.ToArray())
+        {
+            foreach (var c in b.colliders.ToArray())
+            {
+                survivors.Add(c);
+                RemoveCollider(c);
+            }
+
+            survivors.Insert(0, b);
+            RemoveBody(b);
+        }
+
+        events.Clear();
+        Jitter.Dispose();
+        foreach (var s in survivors)
+        {
+            if (s.IsDestroyed || !s.IsActiveAndEnabled || s.SceneObject.Scene?.Physics is not { } next || next == this)
+            {
+                continue;
+            }
+
+            switch (s)
+            {
+                case RigidBody b:
+                    next.AddBody(b);
+                    break;
+                case Collider c:
+                    next.AddCollider(c);
+                    break;
+                case Joint j:
+                    next.AddJoint(j);
+                    break;
+            }
         }
     }
 
@@ -149,6 +199,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 Unbuild(j);
                 if (j.ConnectedBody == body && j.SceneObject != body.SceneObject && !j.IsDestroyed)
                 {
+                    // Gone with its partner: never remade (as a world joint or otherwise) before it is destroyed.
+                    j.dying = true;
                     Runtime.Destroy(j);
                 }
             }
@@ -251,6 +303,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         collider.world = this;
+        collider.id = ++colliderIds;
         AttachShape(collider);
     }
 
@@ -484,7 +537,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < dirtyJoints.Count; i++)
         {
             var j = dirtyJoints[i];
-            if (j.world != this || !j.dirty)
+            if (j.world != this || !j.dirty || j.dying)
             {
                 continue;
             }
@@ -517,7 +570,7 @@ public sealed partial class PhysicsWorld : IDisposable
             other?.native!.SetActivationState(true);
         }
 
-        dirtyJoints.RemoveAll(static j => !j.dirty || j.world == null);
+        dirtyJoints.RemoveAll(static j => !j.dirty || j.dying || j.world == null);
     }
 
     private void Unbuild(Joint j)

@@ -76,7 +76,7 @@ public sealed class RaylibUiPass : IDrawPass, IDisposable
             return;
         }
 
-        var tex = textures.Get(image.Sprite);
+        var tex = textures.Get(image.Sprite.Texture);
         var w = (float)tex.Width;
         var h = (float)tex.Height;
         var source = new Rectangle(f.X * w, (1f - f.Y - f.Height) * h, f.Width * w, f.Height * h);
@@ -114,18 +114,31 @@ public sealed class RaylibUiPass : IDrawPass, IDisposable
             return;
         }
 
-        var segments = Math.Max(4, (int)(48 * amount));
-        var sweep = MathF.Tau * amount * (image.FillReversed ? -1f : 1f);
-        var tex = image.Sprite != null ? textures.Get(image.Sprite) : default;
+        // The edge of a rectangle is straight between its corners, so the pie needs only its two
+        // edge angles and the corners between them.
+        var sweep = MathF.Tau * amount;
+        var angles = new List<float>(6) { 0f };
+        for (var k = 0; k < 4; k++)
+        {
+            var corner = MathF.PI * (0.25f + 0.5f * k);
+            if (corner < sweep)
+            {
+                angles.Add(corner);
+            }
+        }
+
+        angles.Add(sweep);
+        var sign = image.FillReversed ? -1f : 1f;
+        var tex = image.Sprite != null ? textures.Get(image.Sprite.Texture) : default;
         Rlgl.SetTexture(image.Sprite != null ? tex.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
-        for (var i = 0; i < segments; i++)
+        for (var i = 0; i + 1 < angles.Count; i++)
         {
-            var a0 = sweep * i / segments;
-            var a1 = sweep * (i + 1) / segments;
+            var a0 = angles[i] * sign;
+            var a1 = angles[i + 1] * sign;
             // Counter-clockwise on the screen, or the quad is culled.
-            var (first, second) = sweep > 0f ? (a1, a0) : (a0, a1);
+            var (first, second) = sign > 0f ? (a1, a0) : (a0, a1);
             Vertex(rect, 0f, 0f, height);
             Vertex(rect, first, 1f, height);
             Vertex(rect, second, 1f, height);

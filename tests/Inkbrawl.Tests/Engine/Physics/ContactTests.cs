@@ -26,6 +26,22 @@ public class ContactTests
     }
 
     [Fact]
+    public void Disabling_a_resting_collider_ends_its_contact_on_both_sides()
+    {
+        using var s = new PhysicsScene();
+        var ground = s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var groundRec = ground.AddComponent<Recorder>();
+        var ball = s.Ball("ball", new Vector3(0f, 0.3f, 0f));
+        var rec = ball.AddComponent<Recorder>();
+        s.Steps(100);
+        ball.GetComponent<SphereCollider>()!.Enabled = false;
+        s.Steps(1);
+        Assert.Equal(new[] { "hit:ground", "unhit:ground" }, rec.Calls);
+        Assert.Equal(new[] { "hit:ball", "unhit:ball" }, groundRec.Calls);
+        Assert.Equal(0, s.World.ContactCount);
+    }
+
+    [Fact]
     public void A_layer_change_at_run_time_refreshes_contacts()
     {
         using var s = new PhysicsScene();
