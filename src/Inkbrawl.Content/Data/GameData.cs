@@ -1,5 +1,6 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
 
 namespace Inkbrawl.Content.Data;
@@ -46,6 +47,8 @@ public sealed class GameData
         gameOver = assets.Add(new BoolValue { AssetName = "GameOver" });
         bonusLoaded = assets.Add(new BoolValue { AssetName = "bonusLoaded" });
         currentHeight = assets.Add(new FloatValue { AssetName = "CurrentHeight" });
+        playerPosition = assets.Add(new Vector3Value { AssetName = "playerPosition" });
+        rayData = assets.Add(new RaycastDataHolder { AssetName = "rayData" });
 
         BuildingPhase = assets.Add(new State_Scriptable { AssetName = "BuildingPhase" });
         FightingPhase = assets.Add(new State_Scriptable { AssetName = "FightingPhase" });
@@ -81,6 +84,8 @@ public sealed class GameData
     public BoolValue gameOver { get; }
     public BoolValue bonusLoaded { get; }
     public FloatValue currentHeight { get; }
+    public Vector3Value playerPosition { get; }
+    public RaycastDataHolder rayData { get; }
 
     public State_Scriptable BuildingPhase { get; }
     public State_Scriptable FightingPhase { get; }
