@@ -9,6 +9,7 @@ public static class Platform
         InstallStorage(runtime);
         InstallAudio(runtime, headless);
         _ = headless;
+        Physics.PhysicsModule.For(runtime);
         runtime.AddModule(new Input.TouchInput());
         runtime.SetService<Input.ITouchGui>(new Ui.UiEventSystem(runtime));
     }
