@@ -14,6 +14,7 @@ public static class Platform
         }
 
         _ = headless;
+        Physics.PhysicsModule.For(runtime);
         runtime.AddModule(new Input.TouchInput());
         runtime.SetService<Input.ITouchGui>(new Ui.UiEventSystem(runtime));
     }
