@@ -226,7 +226,8 @@ public sealed partial class PhysicsWorld : IDisposable
         // Its colliders fall to the next body up, or become static.
         foreach (var c in own)
         {
-            if (c.world == this && !c.IsDestroyed && c.IsActiveAndEnabled)
+            // (Not while the object itself is going away: its colliders leave right after.)
+            if (c.world == this && !c.IsDestroyed && c.IsActiveAndEnabled && c.SceneObject.ActiveInHierarchy)
             {
                 AttachShape(c);
             }
@@ -448,6 +449,8 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
+        // The solver drops the shape's contacts without a word; end them here.
+        EndSolidContacts(c);
         var i = triggers.IndexOf(c);
         if (i >= 0)
         {
@@ -551,6 +554,13 @@ public sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
+            // Joints hold the pose the bodies have now, so a kinematic body is first put where its transform is.
+            SnapKinematic(own);
+            if (other != null)
+            {
+                SnapKinematic(other);
+            }
+
             j.BuildNative(Jitter, own.native, other?.native ?? Jitter.NullBody, this);
             j.builtBody = own;
             j.builtConnected = other;
@@ -571,6 +581,16 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         dirtyJoints.RemoveAll(static j => !j.dirty || j.dying || j.world == null);
+    }
+
+    private static void SnapKinematic(RigidBody body)
+    {
+        if (body.IsKinematic && body.moveTarget == null && body.rotateTarget == null)
+        {
+            var t = body.Transform;
+            body.native!.Position = t.Position;
+            body.native.Orientation = t.Rotation;
+        }
     }
 
     private void Unbuild(Joint j)
@@ -622,6 +642,7 @@ public sealed partial class PhysicsWorld : IDisposable
             }
         }
 
+        SyncTransforms();
         BuildDirtyJoints();
         PreStep(dt);
         Jitter.Step(dt, false);
@@ -629,6 +650,36 @@ public sealed partial class PhysicsWorld : IDisposable
         StepCount++;
         DetectTriggers();
         DeliverEvents();
+    }
+
+    /// <summary>Dynamic bodies whose transform was set since the last step jump there; static colliders follow theirs.</summary>
+    private void SyncTransforms()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var t = b.Transform;
+            if (!b.IsKinematic && t.Version != b.writtenVersion)
+            {
+                var n = b.native!;
+                n.Position = t.Position;
+                n.Orientation = t.Rotation;
+                b.writtenVersion = t.Version;
+                n.SetActivationState(true);
+            }
+        }
+
+        for (var i = 0; i < staticColliders.Count; i++)
+        {
+            var c = staticColliders[i];
+            var t = c.Transform;
+            if (t.Version != c.staticVersion && c.staticNative is { } n)
+            {
+                n.Position = t.TransformPoint(c.LocalCenter);
+                n.Orientation = t.Rotation;
+                c.staticVersion = t.Version;
+            }
+        }
     }
 
     private void PreStep(float dt)
@@ -659,14 +710,6 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             else
             {
-                if (t.Version != b.writtenVersion)
-                {
-                    n.Position = t.Position;
-                    n.Orientation = t.Rotation;
-                    b.writtenVersion = t.Version;
-                    n.SetActivationState(true);
-                }
-
                 if (b.pendingForce != Vector3.Zero || b.pendingAcceleration != Vector3.Zero)
                 {
                     n.Velocity += (b.pendingForce / b.Mass + b.pendingAcceleration) * dt;
@@ -683,18 +726,6 @@ public sealed partial class PhysicsWorld : IDisposable
             }
         }
 
-        for (var i = 0; i < staticColliders.Count; i++)
-        {
-            var c = staticColliders[i];
-            var t = c.Transform;
-            if (t.Version != c.staticVersion && c.staticNative is { } n)
-            {
-                n.Position = t.TransformPoint(c.LocalCenter);
-                n.Orientation = t.Rotation;
-                c.staticVersion = t.Version;
-            }
-        }
-
         for (var i = 0; i < springs.Count; i++)
         {
             springs[i].PreStep();
@@ -708,6 +739,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = bodies[i];
             var n = b.native!;
             var t = b.Transform;
+            b.wakePending = false;
             if (b.IsKinematic)
             {
                 // Land exactly on the target; the velocity stays readable as the move's speed.
