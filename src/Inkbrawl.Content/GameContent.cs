@@ -16,6 +16,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(DemoScene.Definition);
+        runtime.Scenes.Register(Scenes.ArenaScene.Definition);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>
