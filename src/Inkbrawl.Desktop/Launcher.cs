@@ -44,6 +44,7 @@ public static class Launcher
             DataFolder = dataFolder,
             LogFolder = dataFolder,
             EchoLog = true,
+            ContainCallbackErrors = true,
             Bot = options.Bot,
             Levels = options.Levels,
         };

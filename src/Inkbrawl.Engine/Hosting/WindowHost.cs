@@ -1,8 +1,21 @@
+using System.Diagnostics;
+using Inkbrawl.Engine.Rendering;
+using Raylib_cs;
+
 namespace Inkbrawl.Engine;
 
-/// <summary>Runs a runtime in a desktop window.</summary>
+/// <summary>
+/// Runs a runtime in a resizable desktop window: one game-loop frame per displayed frame, the 3-D pass,
+/// then the registered draw passes (interface, overlays), and optionally a PNG of the last frame.
+/// </summary>
 public sealed class WindowHost
 {
+    public const int ExitOk = 0;
+    public const int ExitScreenshotFailed = 1;
+    public const int ExitNoDisplay = 2;
+
+    private readonly List<IDrawPass> passes = new();
+
     public WindowHost(WindowHostOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setup)
     {
         Options = options;
@@ -16,6 +29,165 @@ public sealed class WindowHost
 
     public Action<Runtime> Setup { get; }
 
+    /// <summary>The renderer of the last <see cref="Run"/> (its figures stay readable after the window closed).</summary>
+    public RaylibRenderer? LastRenderer { get; private set; }
+
+    /// <summary>Frames run by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
     /// <summary>Opens the window and runs frames; returns the process exit code.</summary>
-    public int Run() => throw new NotImplementedException();
+    public int Run()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"Inkbrawl cannot open its window: {problem}.");
+            Console.Error.WriteLine("Run it under a virtual display (xvfb-run -a dotnet run --project src/Inkbrawl.Desktop) or with --headless.");
+            return ExitNoDisplay;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Nothing to close: raylib has already cleaned up after the failed start.
+            Console.Error.WriteLine("Inkbrawl cannot open its window: the display or graphics driver refused it.");
+            Console.Error.WriteLine("Check DISPLAY and the OpenGL libraries, or run with --headless.");
+            return ExitNoDisplay;
+        }
+
+        try
+        {
+            Raylib.SetWindowMinSize(180, 320);
+            using var runtime = new Runtime(RuntimeOptions);
+            using var renderer = new RaylibRenderer();
+            LastRenderer = renderer;
+            return Loop(runtime, renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(Runtime runtime, RaylibRenderer renderer)
+    {
+        var loop = new GameLoop(runtime);
+        UpdateScreen(runtime);
+        Platform.Install(runtime, headless: false);
+        RaylibUiPlatform.Install(runtime);
+        if (runtime.GetService<ScreenShake>() == null)
+        {
+            runtime.SetService(new ScreenShake());
+        }
+
+        Setup(runtime);
+        var fps = runtime.Screen.TargetFrameRate;
+        Raylib.SetTargetFPS(fps);
+        var watch = Stopwatch.StartNew();
+        var screenshotOk = true;
+        var captured = false;
+        FramesRun = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (fps != runtime.Screen.TargetFrameRate)
+            {
+                fps = runtime.Screen.TargetFrameRate;
+                Raylib.SetTargetFPS(fps);
+            }
+
+            UpdateScreen(runtime);
+            var dt = Raylib.GetFrameTime();
+            if (dt <= 0f || dt > 0.25f)
+            {
+                dt = 1f / Math.Max(1, fps);
+            }
+
+            var last = Options.Frames > 0 && FramesRun + 1 >= Options.Frames;
+            loop.Frame(dt, () =>
+            {
+                runtime.GetService<ScreenShake>()?.Advance(runtime.Clock.UnscaledDeltaTime);
+                Raylib.BeginDrawing();
+                DrawFrame(runtime, renderer);
+                if (last && Options.ScreenshotPath != null)
+                {
+                    screenshotOk = Capture(runtime, Options.ScreenshotPath);
+                    captured = true;
+                }
+
+                Raylib.EndDrawing();
+            });
+            FramesRun++;
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (!captured && Options.ScreenshotPath != null)
+        {
+            // Closed by the user: draw the final state once more to take the picture.
+            Raylib.BeginDrawing();
+            DrawFrame(runtime, renderer);
+            screenshotOk = Capture(runtime, Options.ScreenshotPath);
+            Raylib.EndDrawing();
+        }
+
+        runtime.Log.Info($"window closed after {FramesRun} frames in {watch.Elapsed.TotalSeconds:0.00} s");
+        return screenshotOk ? ExitOk : ExitScreenshotFailed;
+    }
+
+    private void DrawFrame(Runtime runtime, RaylibRenderer renderer)
+    {
+        renderer.Draw(runtime, Camera.FindMain(runtime));
+        passes.Clear();
+        passes.AddRange(runtime.DrawPasses);
+        passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        foreach (var pass in passes)
+        {
+            pass.Draw(runtime);
+        }
+    }
+
+    private static void UpdateScreen(Runtime runtime)
+    {
+        runtime.Screen.Width = Raylib.GetScreenWidth();
+        runtime.Screen.Height = Raylib.GetScreenHeight();
+    }
+
+    private static bool Capture(Runtime runtime, string path)
+    {
+        // TakeScreenshot drops the folder part of the path, so read the back buffer ourselves.
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            runtime.Log.Error($"screenshot not written to {path}: {e.Message}");
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            runtime.Log.Info($"screenshot written to {full}");
+        }
+        else
+        {
+            runtime.Log.Error($"screenshot not written to {full}");
+        }
+
+        return ok;
+    }
 }

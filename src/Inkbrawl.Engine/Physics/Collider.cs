@@ -10,7 +10,6 @@ namespace Inkbrawl.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private static int nextId;
     private bool isTrigger;
     internal bool isTriggerCached;
     internal int layerCached;
@@ -19,7 +18,7 @@ public abstract class Collider : Component
     internal Jitter2.Dynamics.RigidBody? staticNative;
     internal RigidBody? lastBody;
     internal int staticVersion = -1;
-    internal readonly int id = Interlocked.Increment(ref nextId);
+    internal int id;
     private Action<SceneObject>? onLayerChanged;
 
     public bool IsTrigger

@@ -13,6 +13,7 @@ public abstract class Joint : Component
     internal RigidBody? builtConnected;
     internal bool built;
     internal bool dirty = true;
+    internal bool dying;
 
     /// <summary>The other body, or null for the world.</summary>
     public RigidBody? ConnectedBody

@@ -5,6 +5,13 @@ public sealed class PhysicsModule : EngineModule, IDisposable
 {
     private readonly List<PhysicsWorld> worlds = new();
 
+    /// <summary>The runtime's physics module, added on first use.</summary>
+    public static PhysicsModule For(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetModule<PhysicsModule>() ?? runtime.AddModule(new PhysicsModule());
+    }
+
     /// <summary>The runtime's layer names and collision matrix.</summary>
     public PhysicsLayers Layers { get; private set; } = null!;
 

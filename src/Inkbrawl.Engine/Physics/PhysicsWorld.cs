@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;
+    private int colliderIds;
 
     internal PhysicsWorld(Runtime runtime, PhysicsLayers layers)
     {
@@ -76,9 +77,58 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
-        if (!Jitter.IsDisposed)
+        if (Jitter.IsDisposed)
         {
-            Jitter.Dispose();
+            return;
+        }
+
+        // Objects that outlive the scene (kept across loads) move to the world of the scene they are in now.
+        var survivors = new List<Component>();
+        foreach (var j in joints.ToArray())
+        {
+            survivors.Add(j);
+            RemoveJoint(j);
+        }
+
+        foreach (var c in staticColliders.ToArray())
+        {
+            survivors.Add(c);
+            RemoveCollider(c);
+        }
+
+        foreach (var b in bodies.ToArray())
+        {
+            foreach (var c in b.colliders.ToArray())
+            {
+                survivors.Add(c);
+                RemoveCollider(c);
+            }
+
+            survivors.Insert(0, b);
+            RemoveBody(b);
+        }
+
+        events.Clear();
+        Jitter.Dispose();
+        foreach (var s in survivors)
+        {
+            if (s.IsDestroyed || !s.IsActiveAndEnabled || s.SceneObject.Scene?.Physics is not { } next || next == this)
+            {
+                continue;
+            }
+
+            switch (s)
+            {
+                case RigidBody b:
+                    next.AddBody(b);
+                    break;
+                case Collider c:
+                    next.AddCollider(c);
+                    break;
+                case Joint j:
+                    next.AddJoint(j);
+                    break;
+            }
         }
     }
 
@@ -149,6 +199,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 Unbuild(j);
                 if (j.ConnectedBody == body && j.SceneObject != body.SceneObject && !j.IsDestroyed)
                 {
+                    // Gone with its partner: never remade (as a world joint or otherwise) before it is destroyed.
+                    j.dying = true;
                     Runtime.Destroy(j);
                 }
             }
@@ -174,7 +226,8 @@ public sealed partial class PhysicsWorld : IDisposable
         // Its colliders fall to the next body up, or become static.
         foreach (var c in own)
         {
-            if (c.world == this && !c.IsDestroyed && c.IsActiveAndEnabled)
+            // (Not while the object itself is going away: its colliders leave right after.)
+            if (c.world == this && !c.IsDestroyed && c.IsActiveAndEnabled && c.SceneObject.ActiveInHierarchy)
             {
                 AttachShape(c);
             }
@@ -251,6 +304,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         collider.world = this;
+        collider.id = ++colliderIds;
         AttachShape(collider);
     }
 
@@ -395,6 +449,8 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
+        // The solver drops the shape's contacts without a word; end them here.
+        EndSolidContacts(c);
         var i = triggers.IndexOf(c);
         if (i >= 0)
         {
@@ -484,7 +540,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < dirtyJoints.Count; i++)
         {
             var j = dirtyJoints[i];
-            if (j.world != this || !j.dirty)
+            if (j.world != this || !j.dirty || j.dying)
             {
                 continue;
             }
@@ -496,6 +552,13 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 // Waits until both bodies are in the world.
                 continue;
+            }
+
+            // Joints hold the pose the bodies have now, so a kinematic body is first put where its transform is.
+            SnapKinematic(own);
+            if (other != null)
+            {
+                SnapKinematic(other);
             }
 
             j.BuildNative(Jitter, own.native, other?.native ?? Jitter.NullBody, this);
@@ -517,7 +580,17 @@ public sealed partial class PhysicsWorld : IDisposable
             other?.native!.SetActivationState(true);
         }
 
-        dirtyJoints.RemoveAll(static j => !j.dirty || j.world == null);
+        dirtyJoints.RemoveAll(static j => !j.dirty || j.dying || j.world == null);
+    }
+
+    private static void SnapKinematic(RigidBody body)
+    {
+        if (body.IsKinematic && body.moveTarget == null && body.rotateTarget == null)
+        {
+            var t = body.Transform;
+            body.native!.Position = t.Position;
+            body.native.Orientation = t.Rotation;
+        }
     }
 
     private void Unbuild(Joint j)
@@ -569,6 +642,7 @@ public sealed partial class PhysicsWorld : IDisposable
             }
         }
 
+        SyncTransforms();
         BuildDirtyJoints();
         PreStep(dt);
         Jitter.Step(dt, false);
@@ -576,6 +650,36 @@ public sealed partial class PhysicsWorld : IDisposable
         StepCount++;
         DetectTriggers();
         DeliverEvents();
+    }
+
+    /// <summary>Dynamic bodies whose transform was set since the last step jump there; static colliders follow theirs.</summary>
+    private void SyncTransforms()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var t = b.Transform;
+            if (!b.IsKinematic && t.Version != b.writtenVersion)
+            {
+                var n = b.native!;
+                n.Position = t.Position;
+                n.Orientation = t.Rotation;
+                b.writtenVersion = t.Version;
+                n.SetActivationState(true);
+            }
+        }
+
+        for (var i = 0; i < staticColliders.Count; i++)
+        {
+            var c = staticColliders[i];
+            var t = c.Transform;
+            if (t.Version != c.staticVersion && c.staticNative is { } n)
+            {
+                n.Position = t.TransformPoint(c.LocalCenter);
+                n.Orientation = t.Rotation;
+                c.staticVersion = t.Version;
+            }
+        }
     }
 
     private void PreStep(float dt)
@@ -606,14 +710,6 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             else
             {
-                if (t.Version != b.writtenVersion)
-                {
-                    n.Position = t.Position;
-                    n.Orientation = t.Rotation;
-                    b.writtenVersion = t.Version;
-                    n.SetActivationState(true);
-                }
-
                 if (b.pendingForce != Vector3.Zero || b.pendingAcceleration != Vector3.Zero)
                 {
                     n.Velocity += (b.pendingForce / b.Mass + b.pendingAcceleration) * dt;
@@ -630,18 +726,6 @@ public sealed partial class PhysicsWorld : IDisposable
             }
         }
 
-        for (var i = 0; i < staticColliders.Count; i++)
-        {
-            var c = staticColliders[i];
-            var t = c.Transform;
-            if (t.Version != c.staticVersion && c.staticNative is { } n)
-            {
-                n.Position = t.TransformPoint(c.LocalCenter);
-                n.Orientation = t.Rotation;
-                c.staticVersion = t.Version;
-            }
-        }
-
         for (var i = 0; i < springs.Count; i++)
         {
             springs[i].PreStep();
@@ -655,6 +739,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = bodies[i];
             var n = b.native!;
             var t = b.Transform;
+            b.wakePending = false;
             if (b.IsKinematic)
             {
                 // Land exactly on the target; the velocity stays readable as the move's speed.

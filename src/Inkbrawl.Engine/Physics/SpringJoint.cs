@@ -73,7 +73,7 @@ public sealed class SpringJoint : Joint
         constraint = null;
     }
 
-    /// <summary>Applies slack: inside the band the target follows the current length.</summary>
+    /// <summary>Applies slack: inside the band the spring is off; outside it pulls back to the band's edge.</summary>
     internal void PreStep()
     {
         if (constraint is not { IsValid: true } c || (MinDistance <= 0f && MaxDistance <= 0f))
@@ -82,7 +82,14 @@ public sealed class SpringJoint : Joint
         }
 
         var d = c.Distance;
-        c.TargetDistance = Math.Clamp(d, MathF.Max(0f, RestLength - MinDistance), RestLength + MaxDistance);
+        var low = MathF.Max(0f, RestLength - MinDistance);
+        var high = RestLength + MaxDistance;
+        var inside = d >= low && d <= high;
+        c.IsEnabled = !inside;
+        if (!inside)
+        {
+            c.TargetDistance = d <= low ? low : high;
+        }
     }
 
     private void Tune()

@@ -1,9 +1,9 @@
 namespace Inkbrawl.Engine.Rendering;
 
-/// <summary>Draws a mesh with a material at its object's transform (a unit mesh scaled by the transform).</summary>
-public sealed class MeshRenderer : Component
+/// <summary>Draws a mesh (a unit primitive scaled by the transform, or one built in code).</summary>
+public sealed class MeshRenderer : Renderer
 {
-    public Mesh Mesh { get; set; } = Mesh.Sphere;
+    public Mesh? Mesh { get; set; } = Mesh.Sphere;
 
-    public Material Material { get; set; } = new(Color.White);
+    public override Mesh? DrawnMesh => Mesh;
 }

@@ -44,6 +44,37 @@ public class JointTests
     }
 
     [Fact]
+    public void A_spring_with_slack_pulls_only_outside_its_band()
+    {
+        using var s = new PhysicsScene();
+        var anchor = s.Ball("anchor", Vector3.Zero, kinematic: true).GetComponent<RigidBody>()!;
+        var weight = s.Ball("weight", new Vector3(2f, 0f, 0f), gravity: false);
+        var body = weight.GetComponent<RigidBody>()!;
+        weight.AddComponent<SpringJoint>(j =>
+        {
+            j.ConnectedBody = anchor;
+            j.Spring = 100f;
+            j.Damper = 5f;
+            j.MaxDistance = 0.5f;
+        });
+        s.Steps(2);
+        body.Velocity = new Vector3(0.5f, 0f, 0f);
+        s.Steps(10);
+        // Drifting inside the slack: no pull back.
+        Assert.Equal(0.5f, body.Velocity.X, 2);
+        // It reaches the band's edge, is turned back there and stays within the band.
+        var furthest = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            s.Steps(1);
+            furthest = MathF.Max(furthest, body.Position.X);
+        }
+
+        Assert.InRange(furthest, 2.48f, 2.7f);
+        Assert.InRange(body.Position.X, 1.9f, 2.6f);
+    }
+
+    [Fact]
     public void A_fixed_joint_without_a_connected_body_holds_the_body_where_it_is()
     {
         using var s = new PhysicsScene();
@@ -56,6 +87,20 @@ public class JointTests
         s.Host.Runtime.DestroyImmediate(joint);
         s.Steps(25);
         Assert.True(ball.Transform.Position.Y < 1.5f);
+    }
+
+    [Fact]
+    public void A_joint_holds_the_poses_set_just_before_it_was_made()
+    {
+        using var s = new PhysicsScene();
+        var leg = s.Ball("leg", Vector3.Zero, kinematic: true);
+        var ball = s.Ball("ball", new Vector3(5f, 0f, 0f), gravity: false);
+        s.Steps(1);
+        leg.Transform.Position = new Vector3(0f, 1f, 0f);
+        ball.Transform.Position = new Vector3(0.3f, 1f, 0f);
+        ball.AddComponent<FixedJoint>(j => j.ConnectedBody = leg.GetComponent<RigidBody>());
+        s.Steps(30);
+        Assert.True(Vector3.Distance(new Vector3(0.3f, 1f, 0f), ball.Transform.Position) < 0.01f, $"ball at {ball.Transform.Position}");
     }
 
     [Fact]
@@ -88,5 +133,29 @@ public class JointTests
         s.Steps(2);
         Assert.Empty(b.GetComponent<RigidBody>()!.jointPartners);
         Assert.False(joint2.IsBuilt);
+    }
+}
+
+public class KinematicJointTests
+{
+    [Fact]
+    public void Joints_between_kinematic_bodies_or_to_the_world_hold_nothing_and_fail_nothing()
+    {
+        using var s = new PhysicsScene();
+        var a = s.Ball("a", Vector3.Zero, kinematic: true);
+        var b = s.Ball("b", new Vector3(0.2f, 0f, 0f), kinematic: true);
+        a.AddComponent<FixedJoint>();
+        var link = b.AddComponent<FixedJoint>();
+        s.Steps(2);
+        link.ConnectedBody = a.GetComponent<RigidBody>();
+        a.Transform.Position = new Vector3(0f, 1f, 0f);
+        s.Steps(2);
+        Assert.Equal(new Vector3(0f, 1f, 0f), a.GetComponent<RigidBody>()!.Position);
+        var held = Vector3.Distance(a.Transform.Position, b.Transform.Position);
+
+        // Coming alive: the joined ball now hangs on the kinematic one as it was when joined.
+        b.GetComponent<RigidBody>()!.IsKinematic = false;
+        s.Steps(50);
+        Assert.Equal(held, Vector3.Distance(a.Transform.Position, b.Transform.Position), 0.01f);
     }
 }

@@ -10,7 +10,7 @@ internal sealed class PhysicsScene : IDisposable
     public PhysicsScene()
     {
         Host = new HeadlessHost { FrameTime = 0.02f };
-        Host.Runtime.AddModule(new PhysicsModule());
+        PhysicsModule.For(Host.Runtime);
         Host.Runtime.Scenes.Register(new SceneDefinition("physics", 0, _ => { }));
         Scene = Host.Runtime.Scenes.LoadNow("physics");
     }
