@@ -19,7 +19,7 @@ public class ArenaSceneTests
         {
             r.AddModule(new PhysicsModule());
             r.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule());
-            GameContent.Install(r);
+            r.Scenes.Register(ArenaScene.Definition);
         });
         ArenaAssets.Ensure(host.Runtime).Get<IntValue>(ArenaAssets.PlayerLevel).Value = level;
         host.Load(ArenaScene.Name);
