@@ -58,6 +58,7 @@ public static class Launcher
     {
         using var host = new HeadlessHost(runtimeOptions, GameContent.Install);
         var runtime = host.Runtime;
+        Announce(runtime, headless: true);
         runtime.Scenes.LoadNow(scene);
         var ran = 0;
         while ((frames == null || ran < frames) && !runtime.QuitRequested)
@@ -81,12 +82,17 @@ public static class Launcher
         var code = new WindowHost(window, runtimeOptions, runtime =>
         {
             GameContent.Install(runtime);
+            Announce(runtime, headless: false);
             runtime.Scenes.LoadNow(scene);
         }).Run();
 
         // 2 is kept for bad arguments.
         return code == WindowHost.ExitNoDisplay ? CommandLine.ExitNoDisplay : code;
     }
+
+    // The seed in the log lets a run be repeated.
+    private static void Announce(Runtime runtime, bool headless) =>
+        runtime.Log.Info($"Inkbrawl {(headless ? "headless" : "window")} run, seed {runtime.Random.Seed}, data folder {runtime.Options.DataFolder}");
 
     private static IReadOnlyList<string> KnownScenes()
     {
