@@ -29,11 +29,13 @@ public static class Launcher
             return CommandLine.ExitFailure;
         }
 
-        var scene = options.Scene ?? GameContent.StartScene;
         var known = KnownScenes();
-        if (!known.Contains(scene, StringComparer.Ordinal))
+        var asked = options.Scene ?? GameContent.StartScene;
+        // Exact name first; otherwise a name that differs only in case.
+        var scene = known.FirstOrDefault(n => n == asked) ?? known.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase));
+        if (scene == null)
         {
-            error.WriteLine($"Inkbrawl: no scene named \"{scene}\"; the scenes are: {string.Join(", ", known)}");
+            error.WriteLine($"Inkbrawl: no scene named \"{asked}\"; the scenes are: {string.Join(", ", known)}");
             return CommandLine.ExitBadArguments;
         }
 
