@@ -22,9 +22,11 @@ public sealed class DesktopHaptics : IHapticsDevice
 
     public void Play(HapticPreset preset)
     {
+        // Presets come from designer data; an unknown one is a content slip, not a reason to stop the game.
         if (!Enum.IsDefined(preset))
         {
-            throw new ArgumentOutOfRangeException(nameof(preset), $"unknown haptic preset {(int)preset}");
+            runtime.Log.Warning($"haptics: unknown preset {(int)preset} ignored");
+            return;
         }
 
         pulses.Add(new HapticPulse(preset, runtime.Clock.Time));

@@ -10,6 +10,9 @@ namespace Inkbrawl.Engine.Animation;
 public sealed class Animator : Component
 {
     private readonly List<AnimationEvent> due = new();
+    private readonly List<(string Path, List<AnimationTrack> Tracks)> groups = new();
+    private AnimationClip? groupedClip;
+    private int groupedCount = -1;
     private float time;
     private bool ended;
     private bool fresh;
@@ -225,16 +228,41 @@ public sealed class Animator : Component
 
     private void Sample(AnimationClip clip, float t)
     {
-        foreach (var group in clip.Tracks.GroupBy(tr => tr.Path))
+        foreach (var (path, tracks) in GroupsOf(clip))
         {
-            var target = group.Key.Length == 0 ? Transform : Transform.Find(group.Key) ?? FindPath(group.Key);
-            if (target == null)
+            var target = path.Length == 0 ? Transform : Transform.Find(path) ?? FindPath(path);
+            if (target != null)
             {
-                continue;
+                Apply(target, tracks, t);
             }
-
-            Apply(target, group, t);
         }
+    }
+
+    // Tracks by target path, worked out once per clip (again if its track list changed).
+    private List<(string Path, List<AnimationTrack> Tracks)> GroupsOf(AnimationClip clip)
+    {
+        if (groupedClip == clip && groupedCount == clip.Tracks.Count)
+        {
+            return groups;
+        }
+
+        groups.Clear();
+        foreach (var tr in clip.Tracks)
+        {
+            var i = groups.FindIndex(g => g.Path == tr.Path);
+            if (i < 0)
+            {
+                groups.Add((tr.Path, new List<AnimationTrack> { tr }));
+            }
+            else
+            {
+                groups[i].Tracks.Add(tr);
+            }
+        }
+
+        groupedClip = clip;
+        groupedCount = clip.Tracks.Count;
+        return groups;
     }
 
     private Transform? FindPath(string path)
@@ -252,7 +280,7 @@ public sealed class Animator : Component
         return t;
     }
 
-    private static void Apply(Transform target, IEnumerable<AnimationTrack> tracks, float t)
+    private static void Apply(Transform target, List<AnimationTrack> tracks, float t)
     {
         var rect = target.SceneObject.GetComponent<RectTransform>();
         var pos = rect != null ? new Vector3(rect.AnchoredPosition, target.LocalPosition.Z) : target.LocalPosition;

@@ -1,53 +1,53 @@
-using Inkbrawl.Engine.Ui;
 using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Inkbrawl.Engine.Rendering;
 
-/// <summary>GPU copies of interface sprites, uploaded on first use and again when their pixels change.</summary>
+/// <summary>GPU copies of interface textures, uploaded on first use and again when their pixels change.</summary>
 public sealed class RaylibSpriteTextures : IDisposable
 {
-    // A texture not drawn for this many frames is freed (the sprite may be gone).
+    // A texture not drawn for this many frames is freed (it may be gone).
     private const int IdleFrames = 600;
 
-    private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Sprite> stale = new();
+    private readonly Dictionary<Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture2D> stale = new();
     private int frame;
 
-    public unsafe Texture2D Get(Sprite sprite)
+    public unsafe RlTexture Get(Texture2D texture)
     {
-        ArgumentNullException.ThrowIfNull(sprite);
-        if (entries.TryGetValue(sprite, out var e))
+        ArgumentNullException.ThrowIfNull(texture);
+        if (entries.TryGetValue(texture, out var e))
         {
-            if (e.Version == sprite.Version)
+            if (e.Version == texture.Version)
             {
                 e.LastFrame = frame;
                 return e.Texture;
             }
 
-            if (e.Texture.Width == sprite.Width && e.Texture.Height == sprite.Height)
+            if (e.Texture.Width == texture.Width && e.Texture.Height == texture.Height)
             {
-                fixed (byte* p = sprite.Pixels)
+                fixed (byte* p = texture.Pixels)
                 {
                     Raylib.UpdateTexture(e.Texture, p);
                 }
 
-                e.Version = sprite.Version;
+                e.Version = texture.Version;
                 e.LastFrame = frame;
                 return e.Texture;
             }
 
             Raylib.UnloadTexture(e.Texture);
-            entries.Remove(sprite);
+            entries.Remove(texture);
         }
 
-        Texture2D tex;
-        fixed (byte* p = sprite.Pixels)
+        RlTexture tex;
+        fixed (byte* p = texture.Pixels)
         {
             var img = new Raylib_cs.Image
             {
                 Data = p,
-                Width = sprite.Width,
-                Height = sprite.Height,
+                Width = texture.Width,
+                Height = texture.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -55,7 +55,7 @@ public sealed class RaylibSpriteTextures : IDisposable
         }
 
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastFrame = frame };
+        entries[texture] = new Entry { Texture = tex, Version = texture.Version, LastFrame = frame };
         return tex;
     }
 
@@ -69,11 +69,11 @@ public sealed class RaylibSpriteTextures : IDisposable
         }
 
         stale.Clear();
-        foreach (var (sprite, e) in entries)
+        foreach (var (texture, e) in entries)
         {
             if (frame - e.LastFrame > IdleFrames)
             {
-                stale.Add(sprite);
+                stale.Add(texture);
             }
         }
 
@@ -99,7 +99,7 @@ public sealed class RaylibSpriteTextures : IDisposable
 
     private sealed class Entry
     {
-        public Texture2D Texture;
+        public RlTexture Texture;
         public int Version;
         public int LastFrame;
     }

@@ -1,39 +1,35 @@
+using Inkbrawl.Engine.Rendering;
+
 namespace Inkbrawl.Engine.Ui;
 
 /// <summary>
-/// A picture for the interface: RGBA pixels, top row first. <see cref="Version"/> changes when the
-/// pixels do, so a renderer knows to upload them again.
+/// A picture for the interface, over a texture (RGBA pixels, top row first). <see cref="Version"/>
+/// follows the texture's, so a renderer knows to upload the pixels again.
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(int width, int height, byte[] rgba, string name = "Sprite")
+    public Sprite(Texture2D texture, string? name = null)
     {
-        ArgumentNullException.ThrowIfNull(rgba);
-        if (width <= 0 || height <= 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(width), $"sprite size {width}x{height} must be positive");
-        }
-
-        if (rgba.Length != width * height * 4)
-        {
-            throw new ArgumentException($"sprite {name}: {rgba.Length} bytes for {width}x{height} RGBA pixels", nameof(rgba));
-        }
-
-        Width = width;
-        Height = height;
-        Pixels = rgba;
-        Name = name;
+        Texture = texture ?? throw new ArgumentNullException(nameof(texture));
+        Name = name ?? texture.Name;
     }
+
+    public Sprite(int width, int height, byte[] rgba, string name = "Sprite")
+        : this(NewTexture(width, height, rgba, name), name)
+    {
+    }
+
+    public Texture2D Texture { get; }
 
     public string Name { get; set; }
 
-    public int Width { get; private set; }
+    public int Width => Texture.Width;
 
-    public int Height { get; private set; }
+    public int Height => Texture.Height;
 
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels => Texture.Pixels;
 
-    public int Version { get; private set; }
+    public int Version => Texture.Version;
 
     public static Sprite Solid(Color color, int width = 1, int height = 1)
     {
@@ -50,17 +46,13 @@ public sealed class Sprite
     }
 
     /// <summary>Replaces the pixels (e.g. a new video frame).</summary>
-    public void SetPixels(int width, int height, byte[] rgba)
+    public void SetPixels(int width, int height, byte[] rgba) => Texture.SetPixels(rgba, width, height);
+
+    private static Texture2D NewTexture(int width, int height, byte[] rgba, string name)
     {
         ArgumentNullException.ThrowIfNull(rgba);
-        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
-        {
-            throw new ArgumentException($"sprite {Name}: {rgba.Length} bytes for {width}x{height} RGBA pixels", nameof(rgba));
-        }
-
-        Width = width;
-        Height = height;
-        Pixels = rgba;
-        Version++;
+        var t = new Texture2D(width, height) { Name = name };
+        t.SetPixels(rgba, width, height);
+        return t;
     }
 }

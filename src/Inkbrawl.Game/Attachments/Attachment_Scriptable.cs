@@ -1,10 +1,10 @@
+using Inkbrawl.Game.DataSystem;
+
 namespace Inkbrawl.Game.AttachmentSystem;
 
 /// <summary>Catalogue entry of one ready-made part: its kind, the level it opens at and its template path.</summary>
-public sealed class Attachment_Scriptable
+public sealed class Attachment_Scriptable : DataAsset
 {
-    public string name = "Attachment";
-
     /// <summary>Lowest player level at which the part is offered.</summary>
     public int attachmentUnlockLevel;
 
@@ -21,6 +21,4 @@ public sealed class Attachment_Scriptable
 
     /// <summary>Picture of the part; no behaviour reads it.</summary>
     public object? texture;
-
-    public override string ToString() => name;
 }

@@ -15,12 +15,34 @@ public sealed class PlayerPartsholder : Component
 
     protected override void Awake()
     {
-        myParts = GetComponentsInChildren<IKBody>().ToArray();
-        headSpringConnector = GetComponentInChildren<HeadSpringConnector>();
-        legsOffsets = GetComponentsInChildren<LegsOffset>().ToArray();
+        // The children are not switched on yet while the root is being created: judge them by their own flags.
+        myParts = ActiveBelow<IKBody>();
+        headSpringConnector = ActiveBelow<HeadSpringConnector>().FirstOrDefault();
+        legsOffsets = ActiveBelow<LegsOffset>();
         foreach (var injector in Runtime.FindObjectsOfType<IReferenceInjector<PlayerPartsholder>>())
         {
             injector.SetMeUp(this);
         }
+    }
+
+    private T[] ActiveBelow<T>() where T : Component =>
+        GetComponentsInChildren<T>(true).Where(c => c.Enabled && IsActiveUpToRoot(c.Transform)).ToArray();
+
+    private bool IsActiveUpToRoot(Transform t)
+    {
+        for (var at = t; at != null; at = at.Parent)
+        {
+            if (!at.SceneObject.ActiveSelf)
+            {
+                return false;
+            }
+
+            if (at == Transform)
+            {
+                return true;
+            }
+        }
+
+        return true;
     }
 }

@@ -48,6 +48,8 @@ public sealed class DrawBodyHandler : StateBase
     public bool ignoreFingersOverGui = true;
 
     private TouchInput? touch;
+    private InkManagement? inkManagement;
+    private bool outOfInkAnnounced;
     private bool fingersSubscribed;
     private bool strokeOpen;
 
@@ -177,6 +179,29 @@ public sealed class DrawBodyHandler : StateBase
 
         spawnedBalls.Clear();
         spawningReady = false;
+        AnnounceEmptyWell();
+    }
+
+    /// <summary>
+    /// Tells the level once that the ink is gone, at the end of a stroke (so the stroke's last ball
+    /// may still join a part first) and only when no refill is on offer.
+    /// </summary>
+    private void AnnounceEmptyWell()
+    {
+        if (maxInk == null || maxInk.Value > 0)
+        {
+            outOfInkAnnounced = false;
+            return;
+        }
+
+        inkManagement ??= Runtime.FindObjectOfType<InkManagement>();
+        if (outOfInkAnnounced || (inkManagement != null && inkManagement.RefillOffered))
+        {
+            return;
+        }
+
+        outOfInkAnnounced = true;
+        GlobalEventHolder.geh?.OnOutOfink?.Invoke();
     }
 
     private void SpawnBall(Vector3 p)

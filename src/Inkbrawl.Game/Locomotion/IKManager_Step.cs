@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Engine;
+using Inkbrawl.Game.ServiceTickers;
 
 namespace Inkbrawl.Game.Locomotion;
 
@@ -52,6 +53,10 @@ public class IKManager_Step : Component
 
     /// <summary>Times a dangling burst was scheduled (inspection and tests).</summary>
     public int DanglingBurstsScheduled { get; private set; }
+
+    // Made once so a burst allocates only the ticker's own entry.
+    private Action? burstCommand;
+    private Action? burstDone;
 
     protected override void Awake() => Setup();
 
@@ -244,8 +249,18 @@ public class IKManager_Step : Component
     // Turns a look rotation (+z along the bone) so the joint's up axis runs along the bone.
     private static readonly Quaternion BoneTurn = MathEx.AngleAxis(90f, Vector3.UnitX);
 
+    // The foot hangs for a short burst run by the ticker: every tick for the duration, once more, then the end.
     private void ScheduleDanglingBurst()
     {
+        var ticker = ServiceTicker.st;
+        if (ticker == null)
+        {
+            return;
+        }
+
+        burstCommand ??= NotGroundedSolverRunner;
+        burstDone ??= ONNotGroundUpdated;
+        ticker.CommandExecutionService(0f, burstCommand, SceneObject.Name, burstDone, DanglingBurstSeconds, true);
         DanglingBurstsScheduled++;
     }
 

@@ -21,6 +21,13 @@ public sealed class KestrelAdsManager : Component
         {
             kestrelAdsManager = this;
             Runtime.Log.Info("#Kestrel initijalicujem kestrelAdsManager");
+            Runtime.Scenes.RegisterUnloadReset(() =>
+            {
+                if (kestrelAdsManager == this && IsDestroyed)
+                {
+                    kestrelAdsManager = null;
+                }
+            });
         }
     }
 

@@ -38,7 +38,16 @@ public class CallHaptic : Component
     public void HapticHeavy() => Limited(HapticPreset.HeavyImpact);
 
     /// <summary>Plays the preset at once, outside the shared window.</summary>
-    public void ManualHaptic(int preset) => Play((HapticPreset)preset);
+    public void ManualHaptic(int preset)
+    {
+        if (!Enum.IsDefined((HapticPreset)preset))
+        {
+            Runtime.Log.Error($"CallHaptic: no haptic preset {preset}; nothing played");
+            return;
+        }
+
+        Play((HapticPreset)preset);
+    }
 
     private void Limited(HapticPreset preset)
     {

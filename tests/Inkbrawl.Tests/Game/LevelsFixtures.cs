@@ -8,9 +8,15 @@ namespace Inkbrawl.Tests.Game;
 /// <summary>Small scenes and data assets for the level, attachment, combat and opponent tests.</summary>
 internal static class LevelsFixtures
 {
-    public static (HeadlessHost Host, Scene Scene) NewScene(float frameTime = 0.02f, int seed = 1234)
+    public static (HeadlessHost Host, Scene Scene) NewScene(float frameTime = 0.02f, int seed = 1234, bool physics = false)
     {
         var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Development = true, EchoLog = false }) { FrameTime = frameTime };
+        if (physics)
+        {
+            host.Runtime.AddModule(new Inkbrawl.Engine.Physics.PhysicsModule());
+            host.Runtime.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule());
+        }
+
         host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
         return (host, host.Runtime.Scenes.LoadNow("t"));
     }

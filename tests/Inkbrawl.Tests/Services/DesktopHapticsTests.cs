@@ -26,8 +26,9 @@ public class DesktopHapticsTests
 
         Assert.Equal(all, haptics.Pulses.Select(p => p.Preset));
         Assert.True(shake.IsShaking);
-        Assert.Throws<ArgumentOutOfRangeException>(() => haptics.Play((HapticPreset)9));
+        haptics.Play((HapticPreset)9);
         Assert.Equal(9, haptics.Pulses.Count);
+        Assert.True(host.Runtime.Log.Contains("unknown preset 9"));
     }
 
     [Fact]

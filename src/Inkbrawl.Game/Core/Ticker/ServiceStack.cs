@@ -1,3 +1,5 @@
+using Inkbrawl.Engine;
+
 namespace Inkbrawl.Game.ServiceTickers;
 
 /// <summary>One timed command of the ticker: a one-shot after a delay, or a worker that runs every frame for a while.</summary>
@@ -11,6 +13,9 @@ public sealed class ServiceStack
     public Action? MyCommand;
     public Action? OnComplete;
 
+    /// <summary>The clock of the ticker that scheduled the entry.</summary>
+    public Clock? clock;
+
     public void Work() => MyCommand?.Invoke();
 
     public void Completed() => OnComplete?.Invoke();
@@ -22,7 +27,8 @@ public sealed class ServiceStack
         return duration != 0f ? elapsed > duration : elapsed >= executionTimer;
     }
 
-    public float GetCurrentProgress(float time) => time - startTime;
+    /// <summary>Seconds since the entry was scheduled.</summary>
+    public float GetCurrentProgress() => clock == null ? 0f : clock.Time - startTime;
 
     public void Clear() => MyCommand = null;
 }

@@ -67,6 +67,7 @@ public class ServiceTicker : Component
             OnComplete = onComplete,
             duration = duration,
             worker = worker,
+            clock = Time,
         });
 
         // The pass runs from Update once per frame; it is not added to the subscribers a second time.

@@ -39,6 +39,7 @@ public class ServiceTickerTests
 
         s.Step(4);
         Assert.Empty(log);
+        Assert.Equal(0.4f, ticker.commandStack[0].GetCurrentProgress(), 3);
         s.Step(4);
         Assert.Equal(["run@0.5", "done"], log);
         Assert.Empty(ticker.commandStack);

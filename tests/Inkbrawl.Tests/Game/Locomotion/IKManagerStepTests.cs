@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.ServiceTickers;
 
 namespace Inkbrawl.Tests.Game.Locomotion;
 
@@ -187,5 +188,60 @@ public class IKManagerStepTests
         var longLeg = LocoFixture.Leg(new Vector3(0f, 2f, 0f), new[] { 3f, 3f });
         scene.Add(longLeg.SceneObject, pivot.Transform);
         Assert.Equal(1.25f, body.maxHeight);
+    }
+
+    [Fact]
+    public void Losing_the_ground_schedules_one_dangling_burst_that_ends_like_a_step()
+    {
+        var (host, scene) = LocoFixture.NewScene(0.02f);
+        using var _ = host;
+        var tickerObj = new SceneObject("ticker");
+        tickerObj.AddComponent<ServiceTicker>();
+        scene.Add(tickerObj);
+        var leg = PlacedLeg(scene);
+        leg.Enabled = false;
+        var steps = 0;
+        leg.hasStepped += () => steps++;
+        host.Step();
+        leg.raycastHitPoint = new Vector3(0f, -0.5f, 0f);
+        leg.UpdateStep();
+        Assert.True(leg.notGroundedUpdateOnce);
+
+        // Ground out of reach (the hip is at y 2, the reach is 3).
+        leg.raycastHitPoint = new Vector3(0f, -5f, 0f);
+        leg.UpdateStep();
+        Assert.False(leg.isGrounded);
+        // The far probe point also starts a step; the burst's end closes it.
+        Assert.True(leg.triggerStep);
+        Assert.Equal(1, leg.DanglingBurstsScheduled);
+        Assert.Single(ServiceTicker.st!.commandStack);
+        for (var i = 0; i < 3; i++)
+        {
+            leg.UpdateStep();
+        }
+
+        Assert.Equal(1, leg.DanglingBurstsScheduled);
+        var hanging = leg.stepOffset + new Vector3(0f, -1.9f, 0f);
+        host.Step(3);
+        Assert.Equal(0, steps);
+        Assert.Equal(hanging, leg.GetGroundTarget());
+        Assert.True(Vector3.Distance(hanging, leg.joints[^1].Position) < 1e-3f, "the foot hangs below the probe point");
+        host.Step(5);
+        Assert.Equal(1, steps);
+        Assert.Empty(ServiceTicker.st!.commandStack);
+        Assert.False(leg.triggerStep);
+        Assert.Equal(0f, leg.curveDeltaTime);
+        Assert.True(leg.startedStep);
+
+        // Grounded once more, then lost again: a second burst.
+        leg.raycastHitPoint = new Vector3(0f, -0.5f, 0f);
+        leg.UpdateStep();
+        Assert.True(leg.isGrounded);
+        leg.raycastHitPoint = new Vector3(0f, -5f, 0f);
+        leg.UpdateStep();
+        Assert.Equal(2, leg.DanglingBurstsScheduled);
+        // Unloading clears the ticker's current instance for the next test.
+        host.Runtime.Scenes.LoadNow("loco");
+        Assert.Null(ServiceTicker.st);
     }
 }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Input;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Flow;
+
+namespace Inkbrawl.Game.Locomotion;
+
+/// <summary>
+/// Lane steering of the player's creature: a horizontal drag shifts it sideways from a moving reference,
+/// within half the distance between the lane's margins; pushing on at an edge is kept in
+/// <see cref="overFlow"/>.
+/// </summary>
+public class TouchToPlayerMovementDirect : StateBase
+{
+    public const float FollowRate = 6f;
+
+    public Vector3Value? leftMargin;
+    public Vector3Value? rightMargin;
+    public Transform? meshReaderTransform;
+    public float clampValue;
+    public float touchSensitivity = 2f;
+    public float deltaX;
+    public float deltaY;
+    public bool update;
+    public float offst;
+    public float overFlow;
+
+    private TouchInput? subscribedTo;
+
+    private Vector3 Left => leftMargin?.MyValue ?? Vector3.Zero;
+
+    private Vector3 Right => rightMargin?.MyValue ?? Vector3.Zero;
+
+    /// <summary>Subscribes the finger handlers directly, outside the state machine.</summary>
+    public void InitializeMe() => Subscribe();
+
+    public float ReadFloat() => overFlow;
+
+    public override void OnStateStarted()
+    {
+        RealignOffsetToPlayer();
+        base.OnStateStarted();
+        Subscribe();
+    }
+
+    public override void OnStateCompleted()
+    {
+        base.OnStateCompleted();
+        Unsubscribe();
+        overFlow = 0f;
+        offst = 0f;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Unsubscribe();
+    }
+
+    public override void Drive()
+    {
+        base.Drive();
+        if (meshReaderTransform == null)
+        {
+            return;
+        }
+
+        var goal = meshReaderTransform.Position + meshReaderTransform.Right * offst;
+        var s = MathEx.Clamp01(Time.FixedDeltaTime * FollowRate);
+        Transform.Position += (goal - Transform.Position) * s;
+    }
+
+    /// <summary>Recomputes the offset from where the object stands between the margins.</summary>
+    public void RealignOffsetToPlayer()
+    {
+        var p = Utility.ClosestPointOnLine(Right, Left, Transform.Position);
+        var length = Vector3.Distance(Right, Left);
+        if (length <= 0f)
+        {
+            // Both margins on one point: there is no lane to stand in.
+            offst = 0f;
+            return;
+        }
+
+        var a = (Vector3.Distance(p, Left) - length) / (0f - length);
+        offst = clampValue * (1f - a) - clampValue * a;
+    }
+
+    private void OnFingerDown(Finger finger) => update = true;
+
+    private void OnFingerUp(Finger finger)
+    {
+        update = false;
+        deltaX = 0f;
+        deltaY = 0f;
+    }
+
+    private void OnFingerUpdate(Finger finger)
+    {
+        clampValue = Vector3.Distance(Left, Right) / 2f;
+        if (update)
+        {
+            var dt = Time.DeltaTime;
+            deltaX = finger.ScreenDelta.X * dt * touchSensitivity;
+            deltaY = finger.ScreenDelta.Y * dt * touchSensitivity;
+        }
+        else
+        {
+            deltaX = 0f;
+            deltaY = 0f;
+        }
+
+        offst = MathF.Max(MathF.Min(offst + deltaX, clampValue), -clampValue);
+        if (offst >= clampValue || offst <= -clampValue)
+        {
+            overFlow += deltaX;
+        }
+        else
+        {
+            overFlow = 0f;
+        }
+    }
+
+    private void Subscribe()
+    {
+        if (subscribedTo != null)
+        {
+            return;
+        }
+
+        var touch = Runtime.GetModule<TouchInput>();
+        if (touch == null)
+        {
+            return;
+        }
+
+        touch.FingerUpdate += OnFingerUpdate;
+        touch.FingerDown += OnFingerDown;
+        touch.FingerUp += OnFingerUp;
+        subscribedTo = touch;
+    }
+
+    private void Unsubscribe()
+    {
+        if (subscribedTo == null)
+        {
+            return;
+        }
+
+        subscribedTo.FingerUpdate -= OnFingerUpdate;
+        subscribedTo.FingerDown -= OnFingerDown;
+        subscribedTo.FingerUp -= OnFingerUp;
+        subscribedTo = null;
+    }
+}
