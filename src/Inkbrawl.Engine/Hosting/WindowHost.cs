@@ -122,7 +122,7 @@ public sealed class WindowHost
                 Raylib.EndDrawing();
             });
             FramesRun++;
-            if (last)
+            if (last || runtime.QuitRequested)
             {
                 break;
             }
@@ -130,7 +130,7 @@ public sealed class WindowHost
 
         if (!captured && Options.ScreenshotPath != null)
         {
-            // Closed by the user: draw the final state once more to take the picture.
+            // Closed by the user or the game: draw the final state once more to take the picture.
             Raylib.BeginDrawing();
             DrawFrame(runtime, renderer);
             screenshotOk = Capture(runtime, Options.ScreenshotPath);
@@ -138,7 +138,12 @@ public sealed class WindowHost
         }
 
         runtime.Log.Info($"window closed after {FramesRun} frames in {watch.Elapsed.TotalSeconds:0.00} s");
-        return screenshotOk ? ExitOk : ExitScreenshotFailed;
+        if (!screenshotOk)
+        {
+            return ExitScreenshotFailed;
+        }
+
+        return runtime.QuitRequested ? runtime.ExitCode : ExitOk;
     }
 
     private void DrawFrame(Runtime runtime, RaylibRenderer renderer)
