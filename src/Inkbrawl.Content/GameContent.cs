@@ -1,5 +1,6 @@
 using Inkbrawl.Content.Demo;
 using Inkbrawl.Engine;
+using Inkbrawl.Engine.Physics;
 using Inkbrawl.Services;
 
 namespace Inkbrawl.Content;
@@ -16,11 +17,21 @@ public static class GameContent
     public static void Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.GetModule<PhysicsModule>() == null)
+        {
+            runtime.AddModule(new PhysicsModule());
+        }
+
+        PhysicsLayersSetup.Apply(runtime);
         runtime.Scenes.Register(DemoScene.Definition);
+        runtime.Scenes.Register(Scenes.SandboxScene.Definition);
         if (runtime.GetService<IHapticsDevice>() == null)
         {
             runtime.SetService<IHapticsDevice>(new DesktopHaptics(runtime));
         }
+
+        Scenes.LocomotionScene.Register(runtime);
+        runtime.Scenes.Register(Scenes.ArenaScene.Definition);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>

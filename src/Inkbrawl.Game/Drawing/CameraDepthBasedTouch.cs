@@ -24,8 +24,7 @@ public sealed class CameraDepthBasedTouch : StateBase
     public Camera? cam_main;
     public Vector3Value? touchPosition;
     public RaycastDataHolder? rayData;
-    /// <summary>Origin and unit direction of the last ray cast through the finger.</summary>
-    public (Vector3 Origin, Vector3 Direction) camRay;
+    public Ray camRay;
     public object? ped;
     public LayerMask objectDetectionLayer = LayerMask.All;
     public int selectedID;
@@ -66,7 +65,7 @@ public sealed class CameraDepthBasedTouch : StateBase
     public override void OnStateStarted()
     {
         base.OnStateStarted();
-        cam_main = FindMainCamera();
+        cam_main = Camera.FindMain(Runtime);
         touch ??= Runtime.GetModule<TouchInput>();
         if (touch == null || fingersSubscribed)
         {
@@ -124,57 +123,25 @@ public sealed class CameraDepthBasedTouch : StateBase
             return;
         }
 
-        camRay = ScreenRay(cam_main, screen);
+        camRay = cam_main.ScreenPointToRay(screen);
         var d = MathF.Abs(cam_main.Transform.Position.Z);
         var p = camRay.Origin + camRay.Direction * d;
         touchPosition.MyValue = p;
         p = new Vector3(p.X, p.Y, 0f);
         touchPosition.MyValue = p;
-        if (clampToHeight != null && clampToHeight.Value && p.Y < FloorLine)
+        if (clampToHeight != null && clampToHeight.Value && IsBelowFloor(p))
         {
             touchPosition.MyValue = new Vector3(p.X, PinnedHeight, p.Z);
         }
     }
 
-    private Camera? FindMainCamera()
-    {
-        Camera? first = null;
-        foreach (var cam in Runtime.FindObjectsOfType<Camera>())
-        {
-            if (cam.SceneObject.CompareTag("MainCamera"))
-            {
-                return cam;
-            }
-
-            first ??= cam;
-        }
-
-        return first;
-    }
-
-    private (Vector3 Origin, Vector3 Direction) ScreenRay(Camera cam, Vector2 screen)
-    {
-        var w = Math.Max(1, Runtime.Screen.Width);
-        var h = Math.Max(1, Runtime.Screen.Height);
-        var t = cam.Transform;
-        if (cam.Orthographic)
-        {
-            var half = cam.OrthographicSize;
-            var x = (screen.X / w * 2f - 1f) * half * w / h;
-            var y = (screen.Y / h * 2f - 1f) * half;
-            return (t.Position + t.Right * x + t.Up * y, t.Forward);
-        }
-
-        var tan = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
-        var dx = (screen.X / w * 2f - 1f) * tan * w / h;
-        var dy = (screen.Y / h * 2f - 1f) * tan;
-        return (t.Position, Vector3.Normalize(t.Forward + t.Right * dx + t.Up * dy));
-    }
+    /// <summary>Points below the floor line fall in the band of the part slots and are pinned.</summary>
+    public static bool IsBelowFloor(Vector3 p) => p.Y < FloorLine;
 
     /// <summary>Casts a ray from the camera through the new ball and announces the tappable it hits.</summary>
     public void OnBallSpawnedRaycast(SceneObject ball)
     {
-        var cam = cam_main ?? FindMainCamera();
+        var cam = cam_main ?? Camera.FindMain(Runtime);
         var physics = SceneObject.Scene?.Physics;
         if (cam == null || physics == null)
         {

@@ -15,6 +15,8 @@ internal sealed class BodyRig : IDisposable
     public BodyRig(bool development = false)
     {
         S = new CoreScene(development: development);
+        PhysicsModule.For(S.Runtime);
+        Inkbrawl.Content.PhysicsLayersSetup.Apply(S.Runtime);
         Geh = S.Add<GlobalEventHolder>("Events", g =>
         {
             g.OnGameStarted = S.Event("OnGameStarted");

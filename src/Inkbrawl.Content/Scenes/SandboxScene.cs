@@ -1,0 +1,340 @@
+using System.Numerics;
+using Inkbrawl.Content.Templates;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Physics;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Engine.Ui;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Monetization;
+using Inkbrawl.Game.Presentation;
+using Inkbrawl.Services;
+
+namespace Inkbrawl.Content.Scenes;
+
+/// <summary>
+/// A test bench for drawing: a ground, a walking unit (the legs) and a head of the player's creature on
+/// the field, drawing live in the building phase, and a Fight button that starts the fight.
+/// </summary>
+public static class SandboxScene
+{
+    public const string Name = "sandbox";
+
+    public const int BuildIndex = 91;
+
+    public const int Ink = 150;
+
+    /// <summary>Top of the ground.</summary>
+    public const float GroundTop = -2.5f;
+
+    public static readonly Vector3 LegsPosition = new(0f, GroundTop + WalkingUnitTemplate.BodyHeight, 0f);
+
+    public static readonly Vector3 HeadPosition = new(0f, 2.2f, 0f);
+
+    public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
+
+    private static void Build(Scene scene)
+    {
+        var runtime = scene.Runtime;
+        PhysicsLayersSetup.Apply(runtime);
+        if (runtime.GetService<IAdNetwork>() == null)
+        {
+            runtime.SetService<IAdNetwork>(new LocalAdNetwork());
+        }
+
+        var assets = SandboxAssets.Of(runtime);
+        var ball = runtime.Resources.Load<Template>(BallTemplate.Path) ?? BallTemplate.Register(runtime);
+
+        var events = new SceneObject("Events");
+        events.AddComponent<GlobalEventHolder>(g =>
+        {
+            g.OnGameStarted = assets.OnGameStarted;
+            g.OnGameSuccess = assets.OnGameSuccess;
+            g.OnGameFailed = assets.OnGameFailed;
+            g.OnGameCompleted = assets.OnGameCompleted;
+            g.OnLevelSpawned = assets.OnLevelSpawned;
+            g.OnFightStarted = assets.OnFightStarted;
+            g.OnOutOfInkFailed = assets.OnOutOfInkFailed;
+        });
+        var manager = events.AddComponent<GameManager>(m => m.playerLevel = assets.PlayerLevel);
+        events.AddComponent<CallHaptic>();
+        events.AddComponent<KestrelAdsManager>();
+        var driver = events.AddComponent<StateDriver>();
+        var scheduler = events.AddComponent<StateScheduler>(s =>
+        {
+            s.BuildingPhase = assets.Building;
+            s.FightingPhase = assets.Fighting;
+        });
+        var setter = events.AddComponent<StateSetter>();
+        _ = driver;
+        _ = scheduler;
+        scene.Add(events);
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Transform.LookAt(Vector3.Zero);
+        camera.AddComponent<Camera>();
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, GroundTop - 0.5f, 2f);
+        ground.Transform.LocalScale = new Vector3(40f, 1f, 12f);
+        ground.AddComponent<BoxCollider>();
+        ground.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Box;
+            r.Material = new Material(new Color(0.78f, 0.74f, 0.64f), "Paper");
+        });
+        scene.Add(ground);
+
+        // The projector is enabled before the drawing, so it serves each finger event first.
+        var touch = new SceneObject("Touch");
+        touch.AddComponent<CameraDepthBasedTouch>(t =>
+        {
+            t.MyStates = [assets.Building];
+            t.touchPosition = assets.TouchPoint;
+            t.clampToHeight = assets.ClampToHeight;
+            t.rayData = assets.RayData;
+            t.objectDetectionLayer = PhysicsLayersSetup.BallRaycastLayers;
+            t.OnTappableSelected = assets.OnTappableSelected;
+        });
+        scene.Add(touch);
+
+        var drawing = new SceneObject("Drawing");
+        var handler = drawing.AddComponent<DrawBodyHandler>(h =>
+        {
+            h.MyStates = [assets.Building];
+            h.maxInk = assets.Ink;
+            h.touchPoint = assets.TouchPoint;
+            h.ballPrefab = ball;
+            h.deltaDistance = BallTemplate.Spacing;
+            h.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
+        });
+        var builder = drawing.AddComponent<BodyBuilder>();
+        drawing.AddComponent<BodyLineBuilder>();
+        drawing.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = assets.OnTappableSelected;
+            l.OnRaiseSceneObject.Add(builder, nameof(BodyBuilder.OnTappableSelectedHandler), builder.OnTappableSelectedHandler);
+        });
+        scene.Add(drawing);
+        _ = handler;
+
+        var height = new SceneObject("HeightClampController");
+        var heightController = height.AddComponent<HeightClampController>(h => h.CurrentHeight = assets.CurrentHeight);
+        scene.Add(height);
+        var playerBuilderObj = new SceneObject("PlayerBuilder");
+        var playerBuilder = playerBuilderObj.AddComponent<PlayerBuilder>(b => b.hcController = heightController);
+        scene.Add(playerBuilderObj);
+        heightController.pBuilder = playerBuilder;
+
+        var (legs, legsCollider, headCollider) = BuildCreature(scene);
+
+        var ui = BuildInterface(scene, assets, setter, out var moreInk, out var hud);
+        _ = ui;
+        var ink = new SceneObject("Ink");
+        var inkManagement = ink.AddComponent<InkManagement>(m =>
+        {
+            m.MaxInk = Ink;
+            m.maxInk = assets.Ink;
+            m.inkSpent = assets.InkGauge;
+            m.moreInkButton = moreInk;
+        });
+        scene.Add(ink);
+        moreInk.GetComponent<Button>()!.OnClick.Add(inkManagement.OFFER_MORE_INK);
+
+        var steering = new SceneObject("Steering");
+        steering.AddComponent<SandboxSteering>(s =>
+        {
+            s.MyStates = [assets.Fighting];
+            s.walker = legs.Transform;
+        });
+        scene.Add(steering);
+
+        // Designer wiring of the fight start: the listeners run before the balls' and heads' own actions.
+        var fight = new SceneObject("FightStart");
+        fight.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = assets.OnFightStarted;
+            l.OnRaiseEmpty.Add(manager, nameof(GameManager.OnFightStarted), manager.OnFightStarted);
+            l.OnRaiseEmpty.Add(builder, nameof(BodyBuilder.OnFightStarted), builder.OnFightStarted);
+            l.OnRaiseEmpty.Add(playerBuilder, nameof(PlayerBuilder.OnFightStarted), playerBuilder.OnFightStarted);
+            l.OnRaiseEmpty.Add(legsCollider, nameof(DrawColliderManager.OnFightStarted), legsCollider.OnFightStarted);
+            l.OnRaiseEmpty.Add(headCollider, nameof(DrawColliderManager.OnFightStarted), headCollider.OnFightStarted);
+        });
+        fight.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = assets.OnGameFailed;
+            l.OnRaiseEmpty.Add(hud, "lost", () => hud.state = "The head fell off: lost (Reload to try again)");
+        });
+        fight.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = assets.OnGameSuccess;
+            l.OnRaiseEmpty.Add(hud, "won", () => hud.state = "Won");
+        });
+        fight.AddComponent<SandboxStart>(s => s.setter = setter);
+        scene.Add(fight);
+    }
+
+    /// <summary>The player's parts under their holder: the legs with two spring anchors, and the head.</summary>
+    private static (IKBody Legs, DrawColliderManager LegsCollider, DrawColliderManager HeadCollider) BuildCreature(Scene scene)
+    {
+        var root = new SceneObject("PlayerPartsholder");
+        var holder = root.AddComponent<PlayerPartsholder>();
+
+        var legsObj = WalkingUnitTemplate.Build("Legs", [LegKind.Stumpy, LegKind.Stumpy, LegKind.Stumpy, LegKind.Stumpy], false,
+            new Color(0.3f, 0.35f, 0.45f), LayerMask.Of(0));
+        legsObj.Layer = PhysicsLayersSetup.Parts;
+        legsObj.Transform.SetParent(root.Transform, false);
+        legsObj.Transform.LocalPosition = LegsPosition;
+        legsObj.AddComponent<RigidBody>(r =>
+        {
+            r.IsKinematic = true;
+            r.UseGravity = false;
+        });
+        legsObj.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(2f, 1.2f, 1.2f);
+            c.Center = new Vector3(0f, 0.3f, 0f);
+        });
+        var legsCollider = legsObj.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Box);
+        foreach (var x in new[] { -0.6f, 0.6f })
+        {
+            var anchor = new SceneObject("LegsOffset");
+            anchor.Transform.SetParent(legsObj.Transform, false);
+            anchor.Transform.LocalPosition = new Vector3(x, 0.3f, 0f);
+            anchor.AddComponent<RigidBody>(r =>
+            {
+                r.IsKinematic = true;
+                r.UseGravity = false;
+            });
+            anchor.AddComponent<LegsOffset>();
+        }
+
+        var head = new SceneObject("Head") { Layer = PhysicsLayersSetup.Parts };
+        head.Transform.SetParent(root.Transform, false);
+        head.Transform.LocalPosition = HeadPosition;
+        head.AddComponent<RigidBody>(r =>
+        {
+            r.UseGravity = false;
+            r.Mass = 2f;
+            r.Drag = 2f;
+            r.AngularDrag = 2f;
+        });
+        head.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        var headCollider = head.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Sphere);
+        head.AddComponent<IKBody>(b => b.HEAD = true);
+        head.AddComponent<HeadSpringConnector>(h =>
+        {
+            h.ppHolder = holder;
+            h.force = 60f;
+            h.dumpenning = 4f;
+        });
+        head.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Sphere;
+            r.Material = new Material(new Color(0.95f, 0.8f, 0.3f), "Head");
+        });
+        var eye = new SceneObject("Eye");
+        eye.Transform.SetParent(head.Transform, false);
+        eye.Transform.LocalPosition = new Vector3(0.2f, 0.15f, -0.42f);
+        eye.Transform.LocalScale = new Vector3(0.22f);
+        eye.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Sphere;
+            r.Material = BallTemplate.Ink;
+        });
+
+        scene.Add(root);
+        return (legsObj.GetComponent<IKBody>()!, legsCollider, headCollider);
+    }
+
+    private static SceneObject BuildInterface(Scene scene, SandboxAssets assets, StateSetter setter, out SceneObject moreInk,
+        out SandboxHud hud)
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>(r => r.Stretch());
+
+        var inkText = Label(canvas, "InkText", new Vector2(0f, 1f), new Vector2(140f, -40f), new Vector2(260f, 60f), 30f);
+        var stateText = Label(canvas, "StateText", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(520f, 80f), 22f);
+
+        var fight = ButtonAt(canvas, "Fight", new Vector2(1f, 0f), new Vector2(-110f, 70f), new Color(0.85f, 0.3f, 0.25f));
+        fight.OnClick.Add(() => StartFight(scene.Runtime, setter, assets));
+        var reload = ButtonAt(canvas, "Reload", new Vector2(0f, 0f), new Vector2(110f, 70f), new Color(0.4f, 0.45f, 0.55f));
+        reload.OnClick.Add(() => scene.Runtime.Scenes.LoadScene(Name));
+        var more = ButtonAt(canvas, "More ink", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Color(0.3f, 0.6f, 0.35f));
+        moreInk = more.SceneObject;
+        moreInk.SetActive(false);
+
+        hud = canvas.AddComponent<SandboxHud>(h =>
+        {
+            h.inkText = inkText;
+            h.stateText = stateText;
+            h.ink = assets.Ink;
+        });
+        scene.Add(canvas);
+        return canvas;
+    }
+
+    /// <summary>What the Fight button does: the fighting phase, then the global fight start.</summary>
+    public static void StartFight(Runtime runtime, StateSetter setter, SandboxAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(assets);
+        if (GameManager.gm is { headS.Length: > 0 })
+        {
+            return;
+        }
+
+        setter.FightingPhase();
+        assets.OnFightStarted.RaiseEmpty();
+    }
+
+    private static Text Label(SceneObject canvas, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(canvas.Transform, false);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = anchor;
+            r.AnchorMax = anchor;
+            r.AnchoredPosition = position;
+            r.SizeDelta = size;
+        });
+        return obj.AddComponent<Text>(t =>
+        {
+            t.FontSize = fontSize;
+            t.Color = new Color(0.1f, 0.1f, 0.15f);
+        });
+    }
+
+    private static Button ButtonAt(SceneObject canvas, string label, Vector2 anchor, Vector2 position, Color color)
+    {
+        var obj = new SceneObject(label + " button");
+        obj.Transform.SetParent(canvas.Transform, false);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = anchor;
+            r.AnchorMax = anchor;
+            r.AnchoredPosition = position;
+            r.SizeDelta = new Vector2(190f, 80f);
+        });
+        obj.AddComponent<Image>(i => i.Color = color);
+        var button = obj.AddComponent<Button>();
+        var text = new SceneObject("Label");
+        text.Transform.SetParent(obj.Transform, false);
+        text.AddComponent<RectTransform>(r => r.Stretch());
+        text.AddComponent<Text>(t =>
+        {
+            t.Content = label;
+            t.FontSize = 28f;
+            t.Color = Color.White;
+        });
+        return button;
+    }
+}
