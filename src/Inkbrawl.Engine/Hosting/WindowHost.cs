@@ -38,17 +38,20 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs frames; returns the process exit code.</summary>
     public int Run()
     {
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
+        using (var check = DisplayCheck.Open())
         {
-            Console.Error.WriteLine($"Inkbrawl cannot open its window: {problem}.");
-            Console.Error.WriteLine("Run it under a virtual display (xvfb-run -a dotnet run --project src/Inkbrawl.Desktop) or with --headless.");
-            return ExitNoDisplay;
+            if (check.Problem != null)
+            {
+                Console.Error.WriteLine($"Inkbrawl cannot open its window: {check.Problem}.");
+                Console.Error.WriteLine("Run it under a virtual display (xvfb-run -a dotnet run --project src/Inkbrawl.Desktop) or with --headless.");
+                return ExitNoDisplay;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib.IsWindowReady())
         {
             // Nothing to close: raylib has already cleaned up after the failed start.
