@@ -31,6 +31,7 @@ public static class GameContent
         }
 
         Scenes.LocomotionScene.Register(runtime);
+        runtime.Scenes.Register(Scenes.ArenaScene.Definition);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>
