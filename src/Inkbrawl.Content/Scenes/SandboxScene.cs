@@ -182,6 +182,11 @@ public static class SandboxScene
         });
         fight.AddComponent<GameEventListeners>(l =>
         {
+            l.Event = assets.OnFightStarted;
+            l.OnRaiseEmpty.Add(hud, "fighting", () => hud.state = "Fight: drag sideways to walk");
+        });
+        fight.AddComponent<GameEventListeners>(l =>
+        {
             l.Event = assets.OnGameFailed;
             l.OnRaiseEmpty.Add(hud, "lost", () => hud.state = "The head fell off: lost (Reload to try again)");
         });
