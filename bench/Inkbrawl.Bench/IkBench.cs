@@ -20,7 +20,7 @@ internal sealed class IkBench : IBench
 
     public int Run(string[] args)
     {
-        using var host = new HeadlessHost { FrameTime = 1f / 60f };
+        using var host = new HeadlessHost(setup: r => r.AddModule(new PhysicsModule())) { FrameTime = 1f / 60f };
         host.Runtime.Scenes.Register(new SceneDefinition("ik-bench", 0, Build));
         var scene = host.Runtime.Scenes.LoadNow("ik-bench");
         host.Step(10);
@@ -43,6 +43,23 @@ internal sealed class IkBench : IBench
         Array.Sort(samples);
         Console.WriteLine($"ik-leg-update-us: {samples[Batches / 2]:F2}");
         Console.WriteLine($"ik-leg-update-p95-us: {samples[(int)(Batches * 0.95)]:F2}");
+
+        // The solver alone on the same leg's arrays, without the ground probe.
+        var joints = (Vector3[])leg.jointsPos.Clone();
+        for (var b = 0; b < Batches; b++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < CallsPerBatch; i++)
+            {
+                IKUtils.SolvePointsFB(joints, leg.jointsDist, leg.groundTarget, leg.jointLiftArr, IKManager_Step.SolverIterations);
+            }
+
+            sw.Stop();
+            samples[b] = sw.Elapsed.TotalMilliseconds * 1000.0 / CallsPerBatch;
+        }
+
+        Array.Sort(samples);
+        Console.WriteLine($"ik-solve-us: {samples[Batches / 2]:F2}");
 
         // Warm every path (steps starting and ending, tails), then count one frame's bytes many times over.
         var frames = 600;

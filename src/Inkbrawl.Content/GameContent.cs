@@ -30,6 +30,9 @@ public static class GameContent
         {
             runtime.SetService<IHapticsDevice>(new DesktopHaptics(runtime));
         }
+
+        Scenes.LocomotionScene.Register(runtime);
+        runtime.Scenes.Register(Scenes.ArenaScene.Definition);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>

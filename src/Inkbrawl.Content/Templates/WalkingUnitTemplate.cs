@@ -8,7 +8,7 @@ namespace Inkbrawl.Content.Templates;
 /// <summary>
 /// A walking unit: a root with its <see cref="IKBody"/>, a visible body on the pivot, stepping legs in
 /// two diagonal groups and an optional tail. Every leg's step end is bound to the body's group rotation.
-/// The unit faces +x: its legs spread along x (front and back) and reach outwards along z.
+/// The unit faces its own +z: its legs spread along z (front and back) and reach outwards along x.
 /// </summary>
 public static class WalkingUnitTemplate
 {
@@ -21,18 +21,18 @@ public static class WalkingUnitTemplate
         var root = new SceneObject(name);
         var pivot = new SceneObject(name + " body");
         pivot.Transform.SetParent(root.Transform, worldPositionStays: false);
-        Visual(pivot.Transform, "shell", Mesh.Box, bodyColor, Vector3.Zero, new Vector3(1.9f, 0.5f, 1.1f));
-        Visual(pivot.Transform, "eye", Mesh.Sphere, new Color(0.95f, 0.95f, 0.9f), new Vector3(0.95f, 0.15f, 0f), new Vector3(0.3f));
+        Visual(pivot.Transform, "shell", Mesh.Box, bodyColor, Vector3.Zero, new Vector3(1.1f, 0.5f, 1.9f));
+        Visual(pivot.Transform, "eye", Mesh.Sphere, new Color(0.95f, 0.95f, 0.9f), new Vector3(0f, 0.15f, 0.95f), new Vector3(0.3f));
 
         // Front-left and back-right step together, then front-right and back-left.
         var spots = new (Vector3 Hip, Vector3 Out, int Group)[]
         {
-            (new Vector3(0.75f, 0f, -0.5f), -Vector3.UnitZ, 0),
-            (new Vector3(0.75f, 0f, 0.5f), Vector3.UnitZ, 1),
-            (new Vector3(-0.75f, 0f, -0.5f), -Vector3.UnitZ, 1),
-            (new Vector3(-0.75f, 0f, 0.5f), Vector3.UnitZ, 0),
-            (new Vector3(0f, 0f, -0.55f), -Vector3.UnitZ, 0),
-            (new Vector3(0f, 0f, 0.55f), Vector3.UnitZ, 1),
+            (new Vector3(-0.5f, 0f, 0.75f), -Vector3.UnitX, 0),
+            (new Vector3(0.5f, 0f, 0.75f), Vector3.UnitX, 1),
+            (new Vector3(-0.5f, 0f, -0.75f), -Vector3.UnitX, 1),
+            (new Vector3(0.5f, 0f, -0.75f), Vector3.UnitX, 0),
+            (new Vector3(-0.55f, 0f, 0f), -Vector3.UnitX, 0),
+            (new Vector3(0.55f, 0f, 0f), Vector3.UnitX, 1),
         };
         var legs = new IKManager_Step[legKinds.Count];
         for (var i = 0; i < legKinds.Count; i++)
@@ -67,7 +67,7 @@ public static class WalkingUnitTemplate
         legObj.Transform.SetParent(pivot, worldPositionStays: false);
         legObj.Transform.LocalPosition = hip;
         // The ground probe sits along the leg's right axis: turn it outwards.
-        legObj.Transform.LocalRotation = MathEx.FromToRotation(Vector3.UnitX, outward);
+        legObj.Transform.LocalRotation = MathEx.LookRotation(Vector3.Cross(outward, Vector3.UnitY), Vector3.UnitY);
 
         // Joints hang straight down; each bone runs along its joint's local up axis.
         var hangDown = MathEx.AngleAxis(180f, Vector3.UnitZ);
@@ -89,8 +89,9 @@ public static class WalkingUnitTemplate
             if (k < kind.Segments.Length)
             {
                 var len = kind.Segments[k];
+                // The cylinder mesh is 2 high.
                 Visual(j.Transform, "bone", Mesh.Cylinder, kind.Color, new Vector3(0f, len / 2f, 0f),
-                    new Vector3(kind.Thickness, len, kind.Thickness));
+                    new Vector3(kind.Thickness, len / 2f, kind.Thickness));
             }
             else
             {
@@ -120,7 +121,7 @@ public static class WalkingUnitTemplate
     {
         var anchor = new SceneObject(name + " tail anchor");
         anchor.Transform.SetParent(pivot, worldPositionStays: false);
-        anchor.Transform.LocalPosition = new Vector3(-0.95f, 0.15f, 0f);
+        anchor.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.95f);
 
         var tailObj = new SceneObject(name + " tail");
         tailObj.Transform.SetParent(root, worldPositionStays: false);
@@ -129,7 +130,7 @@ public static class WalkingUnitTemplate
         {
             var j = new SceneObject($"{name} tail j{k}");
             j.Transform.SetParent(tailObj.Transform, worldPositionStays: false);
-            j.Transform.LocalPosition = new Vector3(-0.95f - 0.3f * k, 0.15f + 0.1f * k, 0f);
+            j.Transform.LocalPosition = new Vector3(0f, 0.15f + 0.1f * k, -0.95f - 0.3f * k);
             Visual(j.Transform, "bead", Mesh.Sphere, new Color(0.8f, 0.45f, 0.2f), Vector3.Zero, new Vector3(0.22f - 0.03f * k));
             joints[k] = j.Transform;
         }

@@ -37,7 +37,7 @@ public sealed class GameLoop
                 rt.RunFixedUpdates();
                 for (var i = 0; i < modules.Count; i++)
                 {
-                    modules[i].FixedStep(clock.FixedDeltaTime);
+                    RunModule(modules[i], ModuleStage.FixedStep);
                 }
             }
             finally
@@ -58,7 +58,7 @@ public sealed class GameLoop
         // 4. Touch input.
         for (var i = 0; i < modules.Count; i++)
         {
-            modules[i].Input();
+            RunModule(modules[i], ModuleStage.Input);
         }
 
         // 5. Per-frame calls, then delayed calls and routines.
@@ -69,7 +69,7 @@ public sealed class GameLoop
         rt.RunLateUpdates();
         for (var i = 0; i < modules.Count; i++)
         {
-            modules[i].AfterLateUpdate();
+            RunModule(modules[i], ModuleStage.AfterLateUpdate);
         }
 
         // 7. Render.
@@ -79,7 +79,43 @@ public sealed class GameLoop
         rt.FlushDestroyed();
         for (var i = 0; i < modules.Count; i++)
         {
-            modules[i].EndFrame();
+            RunModule(modules[i], ModuleStage.EndFrame);
+        }
+    }
+
+    private enum ModuleStage
+    {
+        FixedStep,
+        Input,
+        AfterLateUpdate,
+        EndFrame,
+    }
+
+    // Modules call into game code (contact callbacks, finger handlers); a fault there is logged
+    // like one in a component callback when the run contains them.
+    private void RunModule(EngineModule module, ModuleStage stage)
+    {
+        try
+        {
+            switch (stage)
+            {
+                case ModuleStage.FixedStep:
+                    module.FixedStep(Runtime.Clock.FixedDeltaTime);
+                    break;
+                case ModuleStage.Input:
+                    module.Input();
+                    break;
+                case ModuleStage.AfterLateUpdate:
+                    module.AfterLateUpdate();
+                    break;
+                default:
+                    module.EndFrame();
+                    break;
+            }
+        }
+        catch (Exception e) when (Runtime.Options.ContainCallbackErrors)
+        {
+            Runtime.Log.Error($"{stage} of {module.GetType().Name} failed: {e}");
         }
     }
 }

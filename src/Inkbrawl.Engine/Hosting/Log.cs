@@ -5,6 +5,11 @@ public sealed class Log : IDisposable
 {
     public const int TailLength = 200;
 
+    public const string FileName = "Inkbrawl.log";
+
+    /// <summary>A log file past this size is kept as "Inkbrawl.log.1" and a new one started.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     private readonly Queue<LogLine> tail = new();
     private readonly StreamWriter? file;
     private readonly bool echo;
@@ -22,7 +27,13 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            file = new StreamWriter(new FileStream(Path.Combine(folder, "Inkbrawl.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            var path = Path.Combine(folder, FileName);
+            if (File.Exists(path) && new FileInfo(path).Length > MaxFileBytes)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
             {
                 AutoFlush = true,
             };

@@ -18,6 +18,12 @@ public sealed class RuntimeOptions
     /// <summary>The persistent data folder (saves, stored settings, cached files).</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// Log an exception thrown by a component's frame callback, routine or delayed call and go on
+    /// with the next one (the desktop program); off, it propagates to the host (tests).
+    /// </summary>
+    public bool ContainCallbackErrors { get; init; }
+
     /// <summary>Use the silent audio backend even in a window.</summary>
     public bool Silent { get; init; }
 

@@ -27,6 +27,7 @@ public sealed class RigidBody : Component
     internal readonly List<RigidBody> jointPartners = new();
     internal readonly List<Joint> joints = new();
     internal int writtenVersion = -1;
+    internal bool wakePending;
     internal Vector3 pendingForce;
     internal Vector3 pendingTorque;
     internal Vector3 pendingAcceleration;
@@ -119,7 +120,7 @@ public sealed class RigidBody : Component
             if (native != null && !isKinematic)
             {
                 native.Velocity = value;
-                native.SetActivationState(true);
+                WakeUp();
             }
         }
     }
@@ -134,7 +135,7 @@ public sealed class RigidBody : Component
             if (native != null && !isKinematic)
             {
                 native.AngularVelocity = value;
-                native.SetActivationState(true);
+                WakeUp();
             }
         }
     }
@@ -160,7 +161,8 @@ public sealed class RigidBody : Component
         }
     }
 
-    public bool IsSleeping => native != null && !native.IsActive;
+    /// <summary>True while the solver has put the body to rest (a wake-up counts at once).</summary>
+    public bool IsSleeping => native != null && !native.IsActive && !wakePending;
 
     /// <summary>The world-space centre of mass (the body's origin).</summary>
     public Vector3 WorldCenterOfMass => Position;
@@ -286,10 +288,18 @@ public sealed class RigidBody : Component
         }
     }
 
-    public void WakeUp() => native?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (native != null)
+        {
+            native.SetActivationState(true);
+            wakePending = true;
+        }
+    }
 
     public void Sleep()
     {
+        wakePending = false;
         if (native is { IsActive: true } n && n.Island != null)
         {
             n.World.ForceSleepIsland(n.Island);

@@ -68,11 +68,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
 
         Raylib.ClearBackground(ToRl(camera.Background));
-        queue.Build(RendererSet.For(runtime));
+        queue.Build(RendererSet.For(runtime), camera.Transform.Position);
         var shake = runtime.GetService<ScreenShake>()?.Offset ?? Vector3.Zero;
         var view = Camera.ViewMatrix(camera.Transform.Position + shake, camera.Transform.Rotation);
         Begin(view, camera.ProjectionMatrix, Lighting.For(runtime));
-        DrawBatches(queue.Batches);
+        DrawBatches(queue.Batches, queue.TransparentCount);
         End();
         LastObjects = queue.ObjectCount;
         meshes.EndFrame();
@@ -93,7 +93,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         LastDrawCalls = 0;
     }
 
-    public void DrawBatches(IReadOnlyList<DrawBatch> batches)
+    /// <summary>Draws the batches; the last <paramref name="transparent"/> of them test depth but do not write it.</summary>
+    public void DrawBatches(IReadOnlyList<DrawBatch> batches, int transparent = 0)
     {
         ArgumentNullException.ThrowIfNull(batches);
 
@@ -102,6 +103,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(0);
         for (var i = 0; i < batches.Count; i++)
         {
+            if (i == batches.Count - transparent)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+            }
+
             var b = batches[i];
             var count = b.Transforms.Count;
             if (count == 0)
@@ -139,6 +146,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             DrawInstanced(gpuMesh, count);
         }
 
+        Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
     }
 

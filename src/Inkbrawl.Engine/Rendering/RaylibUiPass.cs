@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkbrawl.Engine.Ui;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
 using UiImage = Inkbrawl.Engine.Ui.Image;
 
 namespace Inkbrawl.Engine.Rendering;
@@ -70,9 +71,10 @@ public sealed class RaylibUiPass : IDrawPass, IDisposable
         }
 
         var dest = new Rect(rect.X + f.X * rect.Width, rect.Y + f.Y * rect.Height, f.Width * rect.Width, f.Height * rect.Height);
+        var turn = TurnOf(image);
         if (image.Sprite == null)
         {
-            Raylib.DrawRectangleRec(ToRl(dest, height), ToRl(color));
+            Quad(null, default, dest, image.RectTransform, turn, color, height);
             return;
         }
 
@@ -85,7 +87,45 @@ public sealed class RaylibUiPass : IDrawPass, IDisposable
             dest = FitAspect(dest, w / h);
         }
 
-        Raylib.DrawTexturePro(tex, source, ToRl(dest, height), Vector2.Zero, 0f, ToRl(color));
+        Quad(tex, source, dest, image.RectTransform, turn, color, height);
+    }
+
+    private static float TurnOf(Graphic g) => g.RectTransform.ScreenTurn;
+
+    // A rectangle (textured or plain) of the unturned layout, turned with its element and the
+    // rectangles above it; the pivot is where the turned rectangle is pinned.
+    private static void Quad(RlTexture? tex, Rectangle source, Rect dest, RectTransform element, float turn, Color color, int height)
+    {
+        var pivot = element.Turn(element.ScreenPivot);
+        var rl = ToRl(dest, height);
+        var c = ToRl(color);
+        var angle = turn % 360f;
+        if (MathF.Abs(angle) < 1e-3f)
+        {
+            if (tex is { } t0)
+            {
+                Raylib.DrawTexturePro(t0, source, rl, Vector2.Zero, 0f, c);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(rl, c);
+            }
+
+            return;
+        }
+
+        // Raylib turns clockwise about the origin of the destination, with y pointing down.
+        var at = new Vector2(pivot.X, height - pivot.Y);
+        var origin = at - new Vector2(rl.X, rl.Y);
+        var placed = new Rectangle(at.X, at.Y, rl.Width, rl.Height);
+        if (tex is { } t)
+        {
+            Raylib.DrawTexturePro(t, source, placed, origin, -angle, c);
+        }
+        else
+        {
+            Raylib.DrawRectanglePro(placed, origin, -angle, c);
+        }
     }
 
     private static Rect FitAspect(Rect r, float aspect)
@@ -139,10 +179,10 @@ public sealed class RaylibUiPass : IDrawPass, IDisposable
             var a1 = angles[i + 1] * sign;
             // Counter-clockwise on the screen, or the quad is culled.
             var (first, second) = sign > 0f ? (a1, a0) : (a0, a1);
-            Vertex(rect, 0f, 0f, height);
-            Vertex(rect, first, 1f, height);
-            Vertex(rect, second, 1f, height);
-            Vertex(rect, second, 1f, height);
+            Vertex(image.RectTransform, rect, 0f, 0f, height);
+            Vertex(image.RectTransform, rect, first, 1f, height);
+            Vertex(image.RectTransform, rect, second, 1f, height);
+            Vertex(image.RectTransform, rect, second, 1f, height);
         }
 
         Rlgl.End();
@@ -150,17 +190,16 @@ public sealed class RaylibUiPass : IDrawPass, IDisposable
     }
 
     // The centre (radius 0) or the point of the rectangle's edge in the direction of the angle; 0 is the top, clockwise.
-    private static void Vertex(Rect rect, float angle, float radius, int height)
+    private static void Vertex(RectTransform element, Rect rect, float angle, float radius, int height)
     {
         var dx = MathF.Sin(angle) * radius;
         var dy = MathF.Cos(angle) * radius;
         var k = radius > 0f ? 1f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy)) : 0f;
         var u = 0.5f + 0.5f * dx * k;
         var v = 0.5f + 0.5f * dy * k;
-        var x = rect.X + u * rect.Width;
-        var y = rect.Y + v * rect.Height;
+        var p = element.Turn(new Vector2(rect.X + u * rect.Width, rect.Y + v * rect.Height));
         Rlgl.TexCoord2f(u, 1f - v);
-        Rlgl.Vertex2f(x, height - y);
+        Rlgl.Vertex2f(p.X, height - p.Y);
     }
 
     private void DrawRaw(RawImage raw, Rect rect, Color color, int height)
@@ -174,7 +213,7 @@ public sealed class RaylibUiPass : IDrawPass, IDisposable
         var tex = textures.Get(raw.Texture);
         var uv = raw.UvRect;
         var source = new Rectangle(uv.X * tex.Width, (1f - uv.Y - uv.Height) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
-        Raylib.DrawTexturePro(tex, source, ToRl(rect, height), Vector2.Zero, 0f, ToRl(color));
+        Quad(tex, source, rect, raw.RectTransform, TurnOf(raw), color, height);
     }
 
     private void DrawText(Text text, Rect rect, Color color, int height)
@@ -190,6 +229,7 @@ public sealed class RaylibUiPass : IDrawPass, IDisposable
         var origins = text.LineOrigins(lines, text.RectTransform.Size);
         var px = text.FontSize * scale.Y;
         var pad = (text.LineHeight - text.FontSize) * 0.5f;
+        var turn = TurnOf(text);
         for (var i = 0; i < lines.Count; i++)
         {
             if (lines[i].Length == 0)
@@ -200,7 +240,14 @@ public sealed class RaylibUiPass : IDrawPass, IDisposable
             var o = origins[i];
             var left = rect.X + o.X * scale.X;
             var top = rect.Y + (o.Y + text.LineHeight - pad) * scale.Y;
-            Raylib.DrawTextEx(font, lines[i], new Vector2(left, height - top), px, 0f, ToRl(color));
+            if (turn == 0f)
+            {
+                Raylib.DrawTextEx(font, lines[i], new Vector2(left, height - top), px, 0f, ToRl(color));
+                continue;
+            }
+
+            var at = text.RectTransform.Turn(new Vector2(left, top));
+            Raylib.DrawTextPro(font, lines[i], new Vector2(at.X, height - at.Y), Vector2.Zero, -turn, px, 0f, ToRl(color));
         }
     }
 }

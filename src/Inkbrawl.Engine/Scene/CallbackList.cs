@@ -46,8 +46,11 @@ internal sealed class CallbackList
         holes++;
     }
 
-    /// <summary>Calls every component registered when the pass began.</summary>
-    public void Run(Action<Component> call)
+    /// <summary>
+    /// Calls every component registered when the pass began. With a sink, a callback that throws is
+    /// reported to it and the pass goes on with the next component.
+    /// </summary>
+    public void Run(Action<Component> call, Action<Component, Exception>? errors = null)
     {
         passes++;
         var n = count;
@@ -56,9 +59,24 @@ internal sealed class CallbackList
             for (var i = 0; i < n; i++)
             {
                 var c = items[i];
-                if (c != null)
+                if (c == null)
+                {
+                    continue;
+                }
+
+                if (errors == null)
                 {
                     call(c);
+                    continue;
+                }
+
+                try
+                {
+                    call(c);
+                }
+                catch (Exception e)
+                {
+                    errors(c, e);
                 }
             }
         }

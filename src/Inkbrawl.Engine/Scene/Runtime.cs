@@ -20,6 +20,9 @@ public sealed class Runtime : IDisposable
     private readonly Action<Component> callUpdate = c => c.Update();
     private readonly Action<Component> callLateUpdate = c => c.LateUpdate();
     private readonly Action<Component> callFixedUpdate = c => c.FixedUpdate();
+    private readonly Action<Component, Exception>? updateErrors;
+    private readonly Action<Component, Exception>? lateErrors;
+    private readonly Action<Component, Exception>? fixedErrors;
     private long creationCounter;
 
     public Runtime(RuntimeOptions? options = null)
@@ -31,6 +34,12 @@ public sealed class Runtime : IDisposable
         Random = new RandomSource(options.Seed);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        if (options.ContainCallbackErrors)
+        {
+            updateErrors = (c, e) => ReportCallbackError(c, "Update", e);
+            lateErrors = (c, e) => ReportCallbackError(c, "LateUpdate", e);
+            fixedErrors = (c, e) => ReportCallbackError(c, "FixedUpdate", e);
+        }
     }
 
     public RuntimeOptions Options { get; }
@@ -343,7 +352,15 @@ public sealed class Runtime : IDisposable
                 }
 
                 c.started = true;
-                c.Start();
+                try
+                {
+                    c.Start();
+                }
+                catch (Exception e)
+                {
+                    ReportCallbackError(c, "Start", e);
+                }
+
                 if (c.enableCalled && !c.destroyed)
                 {
                     Register(c);
@@ -354,11 +371,25 @@ public sealed class Runtime : IDisposable
 
     internal int UpdateCount => updates.Count;
 
-    internal void RunFixedUpdates() => fixedUpdates.Run(callFixedUpdate);
+    internal void RunFixedUpdates() => fixedUpdates.Run(callFixedUpdate, fixedErrors);
 
-    internal void RunUpdates() => updates.Run(callUpdate);
+    internal void RunUpdates() => updates.Run(callUpdate, updateErrors);
 
-    internal void RunLateUpdates() => lateUpdates.Run(callLateUpdate);
+    internal void RunLateUpdates() => lateUpdates.Run(callLateUpdate, lateErrors);
+
+    /// <summary>
+    /// Logs an exception thrown by a component's callback when the run contains them (the game keeps
+    /// going, as players expect); otherwise lets it through, so tests fail at the fault.
+    /// </summary>
+    internal void ReportCallbackError(Component component, string callback, Exception error)
+    {
+        if (!Options.ContainCallbackErrors)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        }
+
+        Log.Error($"{callback} of {component} failed: {error}");
+    }
 
     // ---- destruction ----
 

@@ -24,12 +24,15 @@ public sealed class Scheduler
 
     internal Routine Start(Component owner, IEnumerator body)
     {
+        var routine = new Routine(owner, body);
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
         {
-            throw new InvalidOperationException($"cannot start a routine on inactive {owner}");
+            // As the game expects of its platform: an error line, and a routine that never runs.
+            runtime.Log.Error($"routine not started: {owner} is inactive or destroyed");
+            routine.IsRunning = false;
+            return routine;
         }
 
-        var routine = new Routine(owner, body);
         routines.Add(routine);
         routineCounts[owner] = routineCounts.GetValueOrDefault(owner) + 1;
         SyncTime();
@@ -74,16 +77,33 @@ public sealed class Scheduler
 
     internal void Invoke(Component owner, string operation, float delay, float interval)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), operation), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var method = Methods.GetOrAdd((owner.GetType(), operation), static key => FindOperation(key.Item1, key.Item2));
         if (method == null)
         {
             runtime.Log.Error($"{owner}: no operation named {operation} to call");
             return;
         }
 
-        var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        var action = method.ReturnType == typeof(void)
+            ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
+            : () => method.Invoke(owner, null);
         calls.Add(new DelayedCall(owner, operation, action, runtime.Clock.Time + MathF.Max(0f, delay), interval));
+    }
+
+    /// <summary>A parameterless instance method of the type or of a base type, private ones included.</summary>
+    private static MethodInfo? FindOperation(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                Type.EmptyTypes);
+            if (m != null && !m.IsGenericMethodDefinition)
+            {
+                return m;
+            }
+        }
+
+        return null;
     }
 
     internal void CancelInvoke(Component owner, string? operation)
@@ -121,7 +141,7 @@ public sealed class Scheduler
     private void SyncTime()
     {
         now = runtime.Clock.Time;
-        realNow = runtime.Clock.UnscaledTime;
+        realNow = runtime.Clock.RealtimeSinceStartup;
     }
 
     private void RunCalls()
@@ -153,7 +173,14 @@ public sealed class Scheduler
             // Calls do not run while their object is inactive.
             if (c.Owner.SceneObject.ActiveInHierarchy)
             {
-                c.Action();
+                try
+                {
+                    c.Action();
+                }
+                catch (Exception e)
+                {
+                    runtime.ReportCallbackError(c.Owner, c.Operation, e);
+                }
             }
         }
 
@@ -202,7 +229,20 @@ public sealed class Scheduler
         while (r.IsRunning)
         {
             var top = r.stack.Peek();
-            if (!top.MoveNext())
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                // A routine that throws ends there.
+                Stop(r);
+                runtime.ReportCallbackError(r.Owner, "a routine", e);
+                return;
+            }
+
+            if (!more)
             {
                 r.stack.Pop();
                 if (r.stack.Count == 0)

@@ -1,6 +1,6 @@
 namespace Inkbrawl.Engine;
 
-/// <summary>Yield to resume after this many seconds of unscaled time.</summary>
+/// <summary>Yield to resume after this many seconds of real time (neither scaled nor capped per frame).</summary>
 public sealed class WaitRealSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;

@@ -70,5 +70,13 @@ public sealed class Canvas : Component
 
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
 
+    /// <summary>Canvas units of a world position as the camera shows it; null when it is behind the camera.</summary>
+    public Vector2? WorldToCanvas(Rendering.Camera camera, Vector3 world)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var screen = camera.WorldToScreenPoint(world);
+        return screen.Z <= 0f ? null : ScreenToCanvas(new Vector2(screen.X, screen.Y));
+    }
+
     protected internal override void Awake() => _ = RectTransform;
 }

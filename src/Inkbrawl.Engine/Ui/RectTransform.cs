@@ -104,7 +104,78 @@ public sealed class RectTransform : Component
     /// <summary>Pixels per canvas unit along x and y here (canvas scale times local scales).</summary>
     public Vector2 PixelScale => Layout().PixelsPerUnit;
 
-    public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
+    /// <summary>Hit test in the element's own frame, so turned elements take presses where they are drawn.</summary>
+    public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(Unturn(screen));
+
+    /// <summary>The element's turn on the screen: its own z angle plus those of the rectangles above it, in degrees.</summary>
+    public float ScreenTurn
+    {
+        get
+        {
+            var sum = 0f;
+            for (var r = this; r != null; r = r.ParentRect)
+            {
+                sum += r.OwnTurn();
+            }
+
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// Where a point of the unturned layout (pixels) shows once this element and the rectangles above
+    /// it turn about their pivots, innermost first.
+    /// </summary>
+    public Vector2 Turn(Vector2 layoutPoint)
+    {
+        var p = layoutPoint;
+        for (var r = this; r != null; r = r.ParentRect)
+        {
+            var a = r.OwnTurn();
+            if (a != 0f)
+            {
+                p = Rotate(p, r.Layout().PivotPixels, a);
+            }
+        }
+
+        return p;
+    }
+
+    /// <summary>The unturned layout point that shows at a screen point (the inverse of <see cref="Turn"/>).</summary>
+    public Vector2 Unturn(Vector2 screen)
+    {
+        var chain = new List<RectTransform>();
+        for (var r = this; r != null; r = r.ParentRect)
+        {
+            chain.Add(r);
+        }
+
+        var p = screen;
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            var a = chain[i].OwnTurn();
+            if (a != 0f)
+            {
+                p = Rotate(p, chain[i].Layout().PivotPixels, -a);
+            }
+        }
+
+        return p;
+    }
+
+    private float OwnTurn()
+    {
+        var z = Transform.LocalEulerAngles.Z % 360f;
+        return MathF.Abs(z) < 1e-4f || MathF.Abs(z - 360f) < 1e-4f ? 0f : z;
+    }
+
+    private static Vector2 Rotate(Vector2 p, Vector2 about, float degrees)
+    {
+        var r = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(r);
+        var d = p - about;
+        return about + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+    }
 
     /// <summary>A screen point in this element's own units, relative to its pivot.</summary>
     public Vector2 ScreenToLocal(Vector2 screen)
@@ -128,6 +199,23 @@ public sealed class RectTransform : Component
         }
 
         AnchoredPosition += (screen - Layout().PivotPixels) / ppu;
+    }
+
+    /// <summary>
+    /// Moves the element's pivot onto the screen point of a world position (pop-ups over the fight).
+    /// False, and the element left where it was, when the point is behind the camera.
+    /// </summary>
+    public bool PlaceAtWorldPoint(Rendering.Camera camera, Vector3 world)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var screen = camera.WorldToScreenPoint(world);
+        if (screen.Z <= 0f || float.IsNaN(screen.X) || float.IsNaN(screen.Y))
+        {
+            return false;
+        }
+
+        PlaceAtScreenPoint(new Vector2(screen.X, screen.Y));
+        return true;
     }
 
     private Vector2 ParentSizeUnits()

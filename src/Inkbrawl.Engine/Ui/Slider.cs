@@ -79,7 +79,9 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void SetFromScreen(Vector2 screen)
     {
-        var r = RectTransform().ScreenRect;
+        var rect = RectTransform();
+        var r = rect.ScreenRect;
+        screen = rect.Unturn(screen);
         var t = Direction switch
         {
             SliderDirection.LeftToRight => r.Width == 0f ? 0f : (screen.X - r.X) / r.Width,

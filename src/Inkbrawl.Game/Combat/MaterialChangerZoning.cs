@@ -33,9 +33,9 @@ public sealed class MaterialChangerZoning : Component
 
         foreach (var renderer in mRenderers)
         {
-            if (HealthColor.SameColor(renderer.Material.Color, baseMat.Color))
+            if (HealthColor.SameColor(renderer.SharedMaterial.Color, baseMat.Color))
             {
-                renderer.Material = material;
+                renderer.SharedMaterial = material;
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Engine;
+using Inkbrawl.Engine.Rendering;
 
 namespace Inkbrawl.Game.Locomotion;
 
@@ -137,6 +138,27 @@ public static class Utility
         }
 
         return chunks;
+    }
+
+    /// <summary>The box around every renderer of the object and its children; a zero box at its position without any.</summary>
+    public static Bounds GetMaxBoundsOmniKnowing(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var renderers = obj.GetComponentsInChildren<Renderer>();
+        if (renderers.Count == 0)
+        {
+            return new Bounds(obj.Transform.Position, Vector3.Zero);
+        }
+
+        var min = renderers[0].Bounds.Min;
+        var max = renderers[0].Bounds.Max;
+        for (var i = 1; i < renderers.Count; i++)
+        {
+            min = Vector3.Min(min, renderers[i].Bounds.Min);
+            max = Vector3.Max(max, renderers[i].Bounds.Max);
+        }
+
+        return Bounds.FromMinMax(min, max);
     }
 
     internal static Vector3 Normalize(Vector3 v)

@@ -85,6 +85,19 @@ public class RoutineTests
         host.Step(4);
         Assert.Equal(new[] { "real@0.1", "scaled@0.4" }, w.Log);
 
+        // A long frame is capped for game time, but real-time waits see all of it.
+        w.StartRoutine(Hitch(w));
+        host.FrameTime = 0.5f;
+        host.Step();
+        Assert.Equal("after hitch", w.Log[^1]);
+        Assert.Equal(0.05f, host.Runtime.Clock.DeltaTime, 4);
+
+        static IEnumerator Hitch(Worker w)
+        {
+            yield return new WaitRealSeconds(0.4f);
+            w.Log.Add("after hitch");
+        }
+
         static IEnumerator Two(Worker w)
         {
             yield return new WaitRealSeconds(0.2f);
@@ -115,12 +128,12 @@ public class RoutineTests
         w.SceneObject.SetActive(true);
         host.Step(2);
         Assert.Equal(6, w.Log.Count);
-        Assert.Throws<InvalidOperationException>(() =>
-        {
-            w.SceneObject.SetActive(false);
-            w.StartRoutine(w.Forever());
-        });
+        w.SceneObject.SetActive(false);
+        Assert.False(w.StartRoutine(w.Forever()).IsRunning);
+        Assert.True(host.Runtime.Log.Contains("routine not started"));
         w.SceneObject.SetActive(true);
+        host.Step();
+        Assert.Equal(6, w.Log.Count);
         w.StartRoutine(w.Forever());
         host.Runtime.Destroy(w.SceneObject);
         host.Step(2);

@@ -41,7 +41,7 @@ public class GameEventListeners : Component
     {
         if (delay > 0f)
         {
-            StartRoutine(AfterDelay(() => OnRaiseEmpty?.Invoke()));
+            Later(() => OnRaiseEmpty?.Invoke());
         }
         else
         {
@@ -53,7 +53,7 @@ public class GameEventListeners : Component
     {
         if (delay > 0f)
         {
-            StartRoutine(AfterDelay(() => OnRaiseInt?.Invoke(value)));
+            Later(() => OnRaiseInt?.Invoke(value));
         }
         else
         {
@@ -76,6 +76,16 @@ public class GameEventListeners : Component
     public void RaiseTransform(Transform value) => OnRaiseTransform?.Invoke(value);
 
     public void RaiseInteractable(IInterActable value) => OnRaiseInteractable?.Invoke(value);
+
+    // The wait belongs to this object: an inactive one has nothing to wait on, so the response is
+    // dropped just as it is when the object goes inactive during the wait.
+    private void Later(Action fire)
+    {
+        if (SceneObject.ActiveInHierarchy && !IsDestroyed)
+        {
+            StartRoutine(AfterDelay(fire));
+        }
+    }
 
     private IEnumerator AfterDelay(Action fire)
     {

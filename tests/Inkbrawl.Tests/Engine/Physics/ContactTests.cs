@@ -61,6 +61,37 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_static_colliders_layer_change_drops_what_rests_on_it()
+    {
+        using var s = new PhysicsScene();
+        s.Layers.SetCollision(0, 16, false);
+        var ground = s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var ball = s.Ball("ball", new Vector3(0f, 0.3f, 0f));
+        s.Steps(200);
+        Assert.True(ball.GetComponent<RigidBody>()!.IsSleeping);
+        ground.Layer = 16;
+        s.Steps(30);
+        Assert.True(ball.Transform.Position.Y < -0.5f, $"ball at {ball.Transform.Position}");
+        Assert.Equal(0, s.World.ContactCount);
+    }
+
+    [Fact]
+    public void A_body_added_under_static_colliders_takes_them_over_and_their_contacts_end_cleanly()
+    {
+        using var s = new PhysicsScene();
+        s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var crate = s.Box("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var rec = crate.AddComponent<Recorder>();
+        s.Steps(5);
+        var body = crate.AddComponent<RigidBody>();
+        Assert.Same(body, crate.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        crate.Transform.Position = new Vector3(0f, 3f, 0f);
+        s.Steps(100);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(new[] { "hit:ground" }, rec.Calls);
+    }
+
+    [Fact]
     public void Jointed_bodies_do_not_collide_but_unjointed_overlapping_ones_push_apart()
     {
         using var s = new PhysicsScene();

@@ -90,6 +90,20 @@ public class JointTests
     }
 
     [Fact]
+    public void A_joint_holds_the_poses_set_just_before_it_was_made()
+    {
+        using var s = new PhysicsScene();
+        var leg = s.Ball("leg", Vector3.Zero, kinematic: true);
+        var ball = s.Ball("ball", new Vector3(5f, 0f, 0f), gravity: false);
+        s.Steps(1);
+        leg.Transform.Position = new Vector3(0f, 1f, 0f);
+        ball.Transform.Position = new Vector3(0.3f, 1f, 0f);
+        ball.AddComponent<FixedJoint>(j => j.ConnectedBody = leg.GetComponent<RigidBody>());
+        s.Steps(30);
+        Assert.True(Vector3.Distance(new Vector3(0.3f, 1f, 0f), ball.Transform.Position) < 0.01f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
     public void A_joint_dies_with_either_body_and_can_be_reconnected()
     {
         using var s = new PhysicsScene();
@@ -137,10 +151,11 @@ public class KinematicJointTests
         a.Transform.Position = new Vector3(0f, 1f, 0f);
         s.Steps(2);
         Assert.Equal(new Vector3(0f, 1f, 0f), a.GetComponent<RigidBody>()!.Position);
+        var held = Vector3.Distance(a.Transform.Position, b.Transform.Position);
 
-        // Coming alive: the joined ball now hangs on the kinematic one.
+        // Coming alive: the joined ball now hangs on the kinematic one as it was when joined.
         b.GetComponent<RigidBody>()!.IsKinematic = false;
         s.Steps(50);
-        Assert.Equal(0.2f, Vector3.Distance(a.Transform.Position, b.Transform.Position), 0.01f);
+        Assert.Equal(held, Vector3.Distance(a.Transform.Position, b.Transform.Position), 0.01f);
     }
 }

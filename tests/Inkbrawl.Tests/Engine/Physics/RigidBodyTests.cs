@@ -21,6 +21,24 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Sleep_stops_a_body_until_something_wakes_it()
+    {
+        using var s = new PhysicsScene();
+        var body = s.Ball("b", Vector3.Zero, gravity: false).GetComponent<RigidBody>()!;
+        body.Velocity = new Vector3(1f, 0f, 0f);
+        s.Steps(1);
+        body.Sleep();
+        Assert.True(body.IsSleeping);
+        var x = body.Position.X;
+        s.Steps(5);
+        Assert.Equal(x, body.Position.X);
+        body.AddForce(new Vector3(0f, 1f, 0f), ForceMode.VelocityChange);
+        Assert.False(body.IsSleeping);
+        s.Steps(5);
+        Assert.True(body.Position.Y > 0.05f);
+    }
+
+    [Fact]
     public void Drag_is_per_second_and_independent_of_substeps()
     {
         using var s = new PhysicsScene();

@@ -90,4 +90,32 @@ public class RendererTests
         Assert.NotSame(first, now);
         Assert.Single(Inkbrawl.Engine.Rig.VirtualCameraSet.For(host.Runtime).Items);
     }
+
+    [Fact]
+    public void See_through_batches_come_after_the_opaque_ones_farthest_first()
+    {
+        var (host, scene) = NewScene();
+        using var _ = host;
+        MeshRenderer Ball(string name, float z, Material m)
+        {
+            var o = scene.CreateObject(name);
+            o.Transform.Position = new Vector3(0, 0, z);
+            var r = o.AddComponent<MeshRenderer>();
+            r.SharedMaterial = m;
+            return r;
+        }
+
+        var nearGlass = new Material(new Color(1, 1, 1, 0.5f), "near glass");
+        var farGlass = new Material(new Color(1, 1, 1, 0.5f), "far glass");
+        var solid = new Material(Color.Red, "solid");
+        Ball("near", 1, nearGlass);
+        Ball("far", 20, farGlass);
+        Ball("solid", 10, solid);
+
+        var queue = new RenderQueue();
+        queue.Build(RendererSet.For(host.Runtime), viewPoint: new Vector3(0, 0, -10));
+
+        Assert.Equal(["solid", "far glass", "near glass"], queue.Batches.Select(b => b.Material.Name));
+        Assert.Equal(2, queue.TransparentCount);
+    }
 }

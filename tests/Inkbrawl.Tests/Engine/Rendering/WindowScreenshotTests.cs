@@ -42,6 +42,12 @@ public class WindowScreenshotTests(ITestOutputHelper output)
         var r = box.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Box;
         r.SharedMaterial = new Material(BoxColour, "box") { OutlineWidth = 0.04f };
+        // A see-through ball in front of the box: the box must show through it.
+        var glass = scene.CreateObject("glass");
+        glass.Transform.Position = GlassCentre;
+        glass.Transform.LocalScale = new Vector3(0.7f);
+        glass.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(1f, 1f, 1f, 0.5f), "glass");
+
         var picture = scene.CreateObject("picture box");
         picture.Transform.Position = PictureBoxCentre;
         picture.Transform.LocalScale = new Vector3(PictureBoxSize);
@@ -51,6 +57,8 @@ public class WindowScreenshotTests(ITestOutputHelper output)
 
         BuildInterface(scene);
     }
+
+    internal static readonly Vector3 GlassCentre = new(1.8f, -2.5f, -2f);
 
     internal static readonly Vector3 PictureBoxCentre = new(2.1f, 2.4f, 0f);
     internal const float PictureBoxSize = 1.4f;
@@ -163,8 +171,8 @@ public class WindowScreenshotTests(ITestOutputHelper output)
 
         // One instanced draw per material: six ball colours, the box and its outline, the picture box.
         Assert.NotNull(seen);
-        Assert.Equal(9, seen.LastDrawCalls);
-        Assert.Equal(122, seen.LastObjects);
+        Assert.Equal(10, seen.LastDrawCalls);
+        Assert.Equal(123, seen.LastObjects);
 
         // The picture on the box's front face shows upright and not mirrored.
         using (var probe = new HeadlessHost())
@@ -188,6 +196,10 @@ public class WindowScreenshotTests(ITestOutputHelper output)
             }
 
             Assert.Equal(["red", "yellow", "blue", "white"], [Quadrant(-1, 1), Quadrant(1, 1), Quadrant(-1, -1), Quadrant(1, -1)]);
+
+            var g = cam.WorldToScreenPoint(GlassCentre);
+            var (gr, gg, gb) = pic.At((int)g.X, pic.Height - 1 - (int)g.Y);
+            Assert.True(gr is > 60 and < 200 && gg > gr + 30 && gb > gr + 30, $"glass over the box shows ({gr},{gg},{gb})");
         }
 
         var box = pic.Where(IsBox);

@@ -43,6 +43,25 @@ public class HitTestTests
     }
 
     [Fact]
+    public void Turned_elements_take_presses_where_they_are_drawn_and_children_turn_with_them()
+    {
+        using var ui = new UiFixture();
+        var bar = UiFixture.Element(ui.Canvas(), "Bar", new Vector2(0.5f, 0.5f), new Vector2(200, 20));
+        var image = UiFixture.With<Image>(bar);
+        var tip = UiFixture.With<Image>(UiFixture.Element(bar, "Tip", new Vector2(1f, 0.5f), new Vector2(10, 10)));
+        bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        var center = new Vector2(270, 480);
+
+        Assert.Same(image, UiTree.HitTest(ui.Runtime, center + new Vector2(0, 80)));
+        Assert.Null(UiTree.HitTest(ui.Runtime, center + new Vector2(80, 0)));
+        Assert.Equal(90f, tip.RectTransform.ScreenTurn, 3);
+        var tipAt = tip.RectTransform.Turn(tip.RectTransform.ScreenPivot);
+        Assert.Equal(270f, tipAt.X, 3);
+        Assert.Equal(580f, tipAt.Y, 3);
+        Assert.Same(tip, UiTree.HitTest(ui.Runtime, tipAt + new Vector2(0, 2)));
+    }
+
+    [Fact]
     public void A_press_goes_to_the_handler_above_the_hit_graphic_and_clicks_only_when_released_over_it()
     {
         using var ui = new UiFixture();
@@ -54,6 +73,16 @@ public class HitTestTests
         ui.Tap(center);
         ui.Tap(center, up: new Vector2(10, 10));
         Assert.Equal(new[] { "down Card", "up Card", "click Card", "down Card", "up Card" }, recorder.Log);
+
+        // Pressed, then gone before the finger lifts: nothing more reaches it.
+        ui.Host.Fingers.Press(center);
+        ui.Host.Step();
+        ui.Runtime.Destroy(card.SceneObject);
+        ui.Host.Step();
+        ui.Host.Fingers.Release();
+        ui.Host.Step();
+        Assert.Equal("down Card", recorder.Log[^1]);
+        Assert.Equal(6, recorder.Log.Count);
     }
 
     [Fact]

@@ -85,4 +85,28 @@ public class LayoutTests
         Assert.Equal(1200f, popup.ScreenPivot.Y, 3);
         Assert.Equal(new Rect(670, 1200, 60, 30), popup.ScreenRect);
     }
+
+    [Fact]
+    public void A_popup_placed_at_a_world_point_sits_where_the_camera_shows_it()
+    {
+        using var ui = new UiFixture(1080, 1920);
+        var camObj = ui.Scene.CreateObject("Main Camera");
+        camObj.Tag = Inkbrawl.Engine.Rendering.Camera.MainCameraTag;
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var camera = camObj.AddComponent<Inkbrawl.Engine.Rendering.Camera>();
+        var canvas = ui.Canvas();
+        var popup = UiFixture.Element(canvas, "Popup", Vector2.Zero, new Vector2(80, 40));
+
+        Assert.True(popup.PlaceAtWorldPoint(camera, Vector3.Zero));
+        Assert.Equal(540f, popup.ScreenPivot.X, 2);
+        Assert.Equal(960f, popup.ScreenPivot.Y, 2);
+        Assert.Equal(new Vector2(270, 480), canvas.WorldToCanvas(camera, Vector3.Zero)!.Value);
+
+        Assert.True(popup.PlaceAtWorldPoint(camera, new Vector3(1, 0, 0)));
+        Assert.True(popup.ScreenPivot.X > 540f);
+        var before = popup.AnchoredPosition;
+        Assert.False(popup.PlaceAtWorldPoint(camera, new Vector3(0, 0, -20)));
+        Assert.Equal(before, popup.AnchoredPosition);
+        Assert.Null(canvas.WorldToCanvas(camera, new Vector3(0, 0, -20)));
+    }
 }

@@ -156,6 +156,12 @@ public class GameEventTests
         a.SceneObject.SetActive(true);
         s.Step(20);
         Assert.Empty(log);
+
+        // Wiring may still reach an inactive listener directly: nothing to wait on, nothing fired.
+        a.SceneObject.SetActive(false);
+        a.RaiseInt(3);
+        s.Step(20);
+        Assert.Empty(log);
     }
 
     [Theory]

@@ -1,4 +1,7 @@
 using Inkbrawl.Engine;
+using Inkbrawl.Engine.Animation;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
@@ -112,6 +115,39 @@ public class CoreMatchSceneTests
                 l.delay = 0.1f;
                 l.OnRaiseEmpty.Add(data, nameof(DataCenter.SaveUsingSaveDataHolder), data.SaveUsingSaveDataHolder);
             });
+
+            // The interface: a full-screen tap surface that starts the fight, and one pop-up element.
+            var camera = new SceneObject("camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent<Camera>();
+            camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+            scene.Add(camera);
+            var canvas = new SceneObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var tap = new SceneObject("tapToFight");
+            tap.AddComponent<RectTransform>().Stretch();
+            tap.AddComponent<Image>().Color = Color.Clear;
+            tap.AddComponent<TapToStart>().OnTapDown.Add(setter, nameof(StateSetter.FightingPhase), setter.FightingPhase);
+            tap.Transform.SetParent(canvas.Transform, false);
+            var strip = new SceneObject("popups");
+            strip.AddComponent<RectTransform>().Stretch();
+            strip.Transform.SetParent(canvas.Transform, false);
+            var element = new SceneObject("popup");
+            element.AddComponent<RectTransform>();
+            var text = element.AddComponent<Text>();
+            var image = element.AddComponent<Image>();
+            image.RaycastTarget = false;
+            var animator = element.AddComponent<Animator>();
+            animator.Clips.Add(new AnimationClip("pop").Scale(Curve.Linear(0f, 1f, 0.3f, 1.4f)));
+            element.AddComponent<PopupValueDisplayHandler>(h =>
+            {
+                h.popupValueText = text;
+                h.pImage = image;
+                h.popupAnimator = animator;
+            });
+            element.Transform.SetParent(strip.Transform, false);
+            strip.AddComponent<PopValue>(p => p.checkMark = Sprite.Solid(Color.Green));
+            scene.Add(canvas);
+
             Obj("init").AddComponent<GameInitializer>(g => g.OnGameInitialized = m.Initialized);
         }));
         rt.Scenes.Register(new SceneDefinition("after", 1, _ => { }));
@@ -130,7 +166,10 @@ public class CoreMatchSceneTests
             Assert.Equal([first.Building], host.Runtime.FindObjectOfType<StateDriver>()!.activeStates);
             Assert.Equal(0, first.Level.Value);
 
-            host.Runtime.FindObjectOfType<StateSetter>()!.FightingPhase();
+            host.Fingers.Press(new System.Numerics.Vector2(270, 480));
+            host.Step();
+            host.Fingers.Release();
+            host.Step();
             Assert.Equal(["drawing start", "drawing complete", "steering start"], first.Log);
             var gm = GameManager.gm!;
 
@@ -141,11 +180,13 @@ public class CoreMatchSceneTests
             var ball = host.ActiveScene.CreateObject("ball").Transform;
             ScalePop.sp!.ScalePopHandler(ball, 0.2f);
             CallHaptic._aInstance!.HapticMedium();
+            PopValue.pop!.PopHereSprite(ball.Position);
             gm.OnGameSuccess();
             gm.OnGameFailed();
             host.RunSeconds(0.5f);
 
             Assert.Equal(1, first.Level.Value);
+            Assert.False(host.Runtime.FindObjectOfType<PopupValueDisplayHandler>()!.pImage.Enabled);
             Assert.Equal(System.Numerics.Vector3.One, ball.LocalScale);
             Assert.Single(((DesktopHaptics)host.Runtime.GetService<IHapticsDevice>()!).Pulses);
             Assert.Equal(0, host.Runtime.Log.ErrorCount);

@@ -130,6 +130,33 @@ public class StateMachineTests
         Assert.Equal(["changed to Building", "OnBuildStateStarted"], p.Log);
     }
 
+    [Fact]
+    public void Each_phase_shows_its_own_virtual_camera()
+    {
+        using var s = new CoreScene();
+        var p = new Phases(s);
+        StateToCamera Camera(string name, State_Scriptable state)
+        {
+            var obj = new SceneObject(name);
+            obj.AddComponent<Inkbrawl.Engine.Rig.VirtualCamera>().Priority = 3;
+            var c = obj.AddComponent<StateToCamera>(t =>
+            {
+                t.MyStates = [state];
+                t.activePriority = 20;
+            });
+            s.Scene.Add(obj);
+            return c;
+        }
+
+        var building = Camera("buildCam", p.Building);
+        var fighting = Camera("fightCam", p.Fighting);
+
+        p.Setter.SetBuildingPhase();
+        Assert.Equal((20, 3), (building.cmv!.Priority, fighting.cmv!.Priority));
+        p.Setter.FightingPhase();
+        Assert.Equal((0, 20), (building.cmv.Priority, fighting.cmv.Priority));
+    }
+
     private sealed class LocalFollower : Component, IStatableLocal
     {
         public List<string> Log { get; set; } = new();

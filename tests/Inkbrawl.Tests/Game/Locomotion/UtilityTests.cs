@@ -139,6 +139,26 @@ public class UtilityTests
         Assert.Equal(11, done);
     }
 
+    [Fact]
+    public void Bounds_cover_every_renderer_below_an_object_or_shrink_to_its_position()
+    {
+        using var s = new CoreScene();
+        var root = s.Scene.CreateObject("part");
+        root.Transform.Position = new Vector3(1, 2, 3);
+        Assert.Equal(new Bounds(new Vector3(1, 2, 3), Vector3.Zero), Utility.GetMaxBoundsOmniKnowing(root));
+
+        var a = s.Scene.CreateObject("a", root.Transform);
+        var b = s.Scene.CreateObject("b", a.Transform);
+        var ra = a.AddComponent<Inkbrawl.Engine.Rendering.MeshRenderer>();
+        var rb = b.AddComponent<Inkbrawl.Engine.Rendering.MeshRenderer>();
+        b.Transform.Position = new Vector3(6, -2, 3);
+
+        var box = Utility.GetMaxBoundsOmniKnowing(root);
+        Assert.Equal(Vector3.Min(ra.Bounds.Min, rb.Bounds.Min), box.Min);
+        Assert.Equal(Vector3.Max(ra.Bounds.Max, rb.Bounds.Max), box.Max);
+        Assert.True(box.Size.X > 5f);
+    }
+
     private sealed class SpareComponent : Component
     {
     }

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Game.Ai;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Locomotion;
+
+namespace Inkbrawl.Content.Templates;
+
+/// <summary>
+/// The two sides' starting creatures. The player starts with legs and a head and draws the rest; the
+/// opponent brings a head, two weapons and three legs and draws its own body between them.
+/// </summary>
+public static class CreatureTemplates
+{
+    public const string PlayerStarter = "Creatures/Player/Starter";
+    public const string Opponent = "Creatures/Ai/Brawler";
+    public const string OpponentWide = "Creatures/Ai/Wide";
+
+    /// <summary>Spacing of the opponent's balls: wider than the ball overlap test, so a ball never finds the one before last.</summary>
+    public const float OpponentSpacing = 0.3f;
+
+    public static readonly Color OpponentDamage = new(0.9f, 0.12f, 0.1f);
+
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var ball = runtime.Resources.Load<Template>(BallTemplate.Path) ?? BallTemplate.Register(runtime);
+        runtime.Resources.RegisterTemplate(PlayerStarter, BuildPlayer);
+        runtime.Resources.RegisterTemplate(Opponent, () => BuildOpponent("Brawler", ball, 2.2f, 5f));
+        runtime.Resources.RegisterTemplate(OpponentWide, () => BuildOpponent("Wide brawler", ball, 3f, 4.5f));
+    }
+
+    public static SceneObject BuildPlayer()
+    {
+        var root = new SceneObject("Player creature");
+        var holder = root.AddComponent<PlayerPartsholder>();
+        var legs = PartTemplates.Legs("Player legs", LegKind.Spindly, new Color(0.35f, 0.3f, 0.5f));
+        legs.Transform.SetParent(root.Transform, false);
+        legs.Transform.LocalPosition = new Vector3(0f, WalkingUnitTemplate.BodyHeight, 0f);
+        var head = PartTemplates.Head("Player head", new Color(0.95f, 0.85f, 0.7f), AttackableType.Player);
+        head.Transform.SetParent(root.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
+        head.GetComponent<HeadSpringConnector>()!.ppHolder = holder;
+        return root;
+    }
+
+    /// <summary>
+    /// The opponent: legs below, weapons to the sides, head on top; the waypoints of its drawing are
+    /// children of the head and legs and the weapons themselves.
+    /// </summary>
+    public static SceneObject BuildOpponent(string name, Template ball, float legSpread, float headHeight)
+    {
+        var root = new SceneObject(name);
+        var balls = new SceneObject("Balls");
+        balls.Transform.SetParent(root.Transform, false);
+
+        var legColor = new Color(0.25f, 0.45f, 0.3f);
+        var right = Place(root, PartTemplates.Legs(name + " right legs", LegKind.Stumpy, legColor), new Vector3(legSpread, WalkingUnitTemplate.BodyHeight, 0f));
+        var middle = Place(root, PartTemplates.Legs(name + " middle legs", LegKind.Stumpy, legColor), new Vector3(0f, WalkingUnitTemplate.BodyHeight, 0f));
+        var left = Place(root, PartTemplates.Legs(name + " left legs", LegKind.Stumpy, legColor), new Vector3(-legSpread, WalkingUnitTemplate.BodyHeight, 0f));
+        var head = Place(root, PartTemplates.Head(name + " head", new Color(0.7f, 0.9f, 0.6f), AttackableType.Ai), new Vector3(0f, headHeight, 0f));
+        var weapon2 = Place(root, PartTemplates.Weapon(name + " sword", new Vector3(0.15f, 1.6f, 0.15f), new Color(0.75f, 0.78f, 0.82f)), new Vector3(legSpread + 1f, headHeight - 1.5f, 0f));
+        var weapon1 = Place(root, PartTemplates.Weapon(name + " hammer", new Vector3(0.7f, 0.5f, 0.5f), new Color(0.45f, 0.35f, 0.3f)), new Vector3(-legSpread - 1f, headHeight - 1.5f, 0f));
+        head.GetComponent<HeadSpringConnector>()!.allLegs = new[] { right, middle, left }.Select(l => l.GetComponent<LegsOffset>()!).ToArray();
+
+        var draw = root.AddComponent<AiDrawBody>(d =>
+        {
+            d.ballPrefab = ball;
+            d.deltaDistance = OpponentSpacing;
+            d.ballsHolder = balls.Transform;
+            d.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.AiBall);
+            d.bodySphereMask = LayerMask.Of(PhysicsLayersSetup.AiBall);
+            d.headPos = Waypoint(head, new Vector3(0f, -0.4f, 0f));
+            d.weapon2 = weapon2.Transform;
+            d.legRight = Waypoint(right, new Vector3(0f, 0.3f, 0f));
+            d.legMiddle = Waypoint(middle, new Vector3(0f, 0.3f, 0f));
+            d.legLeft = Waypoint(left, new Vector3(0f, 0.3f, 0f));
+            d.weapon1 = weapon1.Transform;
+            d.minXBounds = -1.5f;
+            d.maxXBounds = 1.5f;
+            d.minYBounds = -1f;
+            d.maxYBounds = 1.5f;
+            d.zPosForJointSpawn = 0f;
+        });
+        draw.aiBodyBuilder = root.AddComponent<AiBodyBuilder>();
+        root.AddComponent<AI_Setup>(s =>
+        {
+            s.damageLerpColor = OpponentDamage;
+            s.layerAi = LayerMask.Of(PhysicsLayersSetup.AiBall);
+            s.layerPlayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
+            s.baseMat = BallTemplate.Ink;
+        });
+        root.AddComponent<AiMove>();
+        root.AddComponent<OpponentWiring>();
+        return root;
+    }
+
+    private static SceneObject Place(SceneObject root, SceneObject part, Vector3 at)
+    {
+        part.Transform.SetParent(root.Transform, false);
+        part.Transform.LocalPosition = at;
+        return part;
+    }
+
+    private static Transform Waypoint(SceneObject part, Vector3 local)
+    {
+        var w = new SceneObject(part.Name + " waypoint");
+        w.Transform.SetParent(part.Transform, false);
+        w.Transform.LocalPosition = local;
+        return w.Transform;
+    }
+}

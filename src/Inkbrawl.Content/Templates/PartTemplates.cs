@@ -1,0 +1,143 @@
+using System.Numerics;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Physics;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Game.AttachmentSystem;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Locomotion;
+
+namespace Inkbrawl.Content.Templates;
+
+/// <summary>
+/// The ready-made parts: legs (walking bodies), torsos, heads and weapons. Every part carries an
+/// <see cref="IKBody"/> with its kind's flag, a follow target and a <see cref="DummyWeapon"/> for its
+/// preview, a kinematic body (joints and springs need one) and a collider on the parts layer so the
+/// ball raycast finds it.
+/// </summary>
+public static class PartTemplates
+{
+    public const string SpiderLegs = "Parts/Legs/Spider";
+    public const string StumpyLegs = "Parts/Legs/Stumpy";
+    public const string BoxTorso = "Parts/Torso/Box";
+    public const string RoundTorso = "Parts/Torso/Round";
+    public const string RoundHead = "Parts/Head/Round";
+    public const string Sword = "Parts/Weapons/Sword";
+    public const string Hammer = "Parts/Weapons/Hammer";
+
+    /// <summary>Weapon layers: each collides with the other side's balls only.</summary>
+    public const int PlayerWeaponLayer = 13;
+    public const int AiWeaponLayer = 19;
+
+    /// <summary>What legs stand on.</summary>
+    public static LayerMask GroundLayers => LayerMask.Of(ChunkTemplates.GroundLayer);
+
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var r = runtime.Resources;
+        r.RegisterTemplate(SpiderLegs, () => Legs("Spider legs", LegKind.Spindly, new Color(0.35f, 0.3f, 0.5f)));
+        r.RegisterTemplate(StumpyLegs, () => Legs("Stumpy legs", LegKind.Stumpy, new Color(0.55f, 0.35f, 0.25f)));
+        r.RegisterTemplate(BoxTorso, () => Torso("Box torso", Mesh.Box, new Color(0.3f, 0.55f, 0.8f)));
+        r.RegisterTemplate(RoundTorso, () => Torso("Round torso", Mesh.Sphere, new Color(0.85f, 0.6f, 0.25f)));
+        r.RegisterTemplate(RoundHead, () => Head("Head", new Color(0.95f, 0.85f, 0.7f), AttackableType.Player));
+        r.RegisterTemplate(Sword, () => Weapon("Sword", new Vector3(0.15f, 1.6f, 0.15f), new Color(0.75f, 0.78f, 0.82f)));
+        r.RegisterTemplate(Hammer, () => Weapon("Hammer", new Vector3(0.7f, 0.5f, 0.5f), new Color(0.45f, 0.35f, 0.3f)));
+        ApplyWeaponLayers(runtime);
+    }
+
+    /// <summary>A player weapon touches opponent balls and the ground, an opponent weapon the player's balls.</summary>
+    public static void ApplyWeaponLayers(Runtime runtime)
+    {
+        var layers = PhysicsLayers.Of(runtime);
+        layers.SetName(PlayerWeaponLayer, "PlayerWeapon");
+        layers.SetName(AiWeaponLayer, "AiWeapon");
+        for (var other = 0; other < 32; other++)
+        {
+            layers.SetCollision(PlayerWeaponLayer, other, other == PhysicsLayersSetup.AiBall);
+            layers.SetCollision(AiWeaponLayer, other, other == PhysicsLayersSetup.PlayerBall);
+        }
+    }
+
+    public static SceneObject Legs(string name, LegKind kind, Color color)
+    {
+        var root = WalkingUnitTemplate.Build(name, new[] { kind, kind, kind, kind }, tail: false, color, GroundLayers);
+        root.Layer = PhysicsLayersSetup.Parts;
+        Kinematic(root);
+        root.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.9f, 0.5f, 1.1f));
+        root.AddComponent<LegsOffset>();
+        root.AddComponent<LegsBehaviour>();
+        root.AddComponent<DummyWeapon>();
+        return root;
+    }
+
+    public static SceneObject Torso(string name, Mesh mesh, Color color)
+    {
+        var root = Part(name, b => b.TORSO = true);
+        root.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.2f, 1f, 0.8f));
+        Visual(root.Transform, "shell", mesh, color, Vector3.Zero, new Vector3(1.2f, 1f, 0.8f));
+        return root;
+    }
+
+    public static SceneObject Head(string name, Color color, AttackableType side)
+    {
+        var root = Part(name, b => b.HEAD = true);
+        root.AddComponent<SphereCollider>(c => c.Radius = 0.55f);
+        root.AddComponent<HeadSpringConnector>(h => h.myType = side);
+        Visual(root.Transform, "face", Mesh.Sphere, color, Vector3.Zero, new Vector3(1.1f));
+        Visual(root.Transform, "eye L", Mesh.Sphere, new Color(0.1f, 0.1f, 0.12f), new Vector3(-0.2f, 0.12f, -0.48f), new Vector3(0.16f));
+        Visual(root.Transform, "eye R", Mesh.Sphere, new Color(0.1f, 0.1f, 0.12f), new Vector3(0.2f, 0.12f, -0.48f), new Vector3(0.16f));
+        return root;
+    }
+
+    /// <summary>A weapon: its trigger hits balls of the other side when swung fast along x.</summary>
+    public static SceneObject Weapon(string name, Vector3 size, Color color)
+    {
+        var root = Part(name, b => b.WEAPON = true);
+        root.Layer = PlayerWeaponLayer;
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Center = new Vector3(0f, size.Y / 2f, 0f);
+            c.IsTrigger = true;
+        });
+        root.AddComponent<WeaponAttack>(w =>
+        {
+            w.attackCriteria = 0.02f;
+            w.attackFrequency = 0.5f;
+            w.layerPlayer = LayerMask.Of(PlayerWeaponLayer);
+            w.layerAi = LayerMask.Of(AiWeaponLayer);
+        });
+        Visual(root.Transform, "blade", Mesh.Box, color, new Vector3(0f, size.Y / 2f, 0f), size);
+        return root;
+    }
+
+    private static SceneObject Part(string name, Action<IKBody> flags)
+    {
+        var root = new SceneObject(name) { Layer = PhysicsLayersSetup.Parts };
+        Kinematic(root);
+        root.AddComponent<IKBody>(flags);
+        root.AddComponent<AttachmentBehaviourBase>();
+        root.AddComponent<DummyWeapon>();
+        return root;
+    }
+
+    private static void Kinematic(SceneObject obj) => obj.AddComponent<RigidBody>(rb =>
+    {
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+    });
+
+    internal static void Visual(Transform parent, string name, Mesh mesh, Color color, Vector3 localPos, Vector3 scale)
+    {
+        var v = new SceneObject(name);
+        v.Transform.SetParent(parent, worldPositionStays: false);
+        v.Transform.LocalPosition = localPos;
+        v.Transform.LocalScale = scale;
+        v.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = new Material(color, name);
+        });
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Inkbrawl.Content;
+using Inkbrawl.Content.Scenes;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Physics;
+using Inkbrawl.Game.Ai;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Locomotion;
+
+namespace Inkbrawl.Tests.Content;
+
+public class ArenaSceneTests
+{
+    private static HeadlessHost NewArena(int level = 0)
+    {
+        var host = new HeadlessHost(new RuntimeOptions { Seed = 21, EchoLog = false }, r =>
+        {
+            r.AddModule(new PhysicsModule());
+            r.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule());
+            r.Scenes.Register(ArenaScene.Definition);
+        });
+        ArenaAssets.Ensure(host.Runtime).Get<IntValue>(ArenaAssets.PlayerLevel).Value = level;
+        host.Load(ArenaScene.Name);
+        host.Step(3);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void Every_player_level_builds_a_level_with_both_creatures(int level)
+    {
+        using var host = NewArena(level);
+        var builder = host.Runtime.FindObjectOfType<LevelBuilder>()!;
+        Assert.Equal("Start", builder.spawnedPieces[0].Name);
+        Assert.Equal("End", builder.spawnedPieces[^1].Name);
+        Assert.Equal(level is 5 or 10, builder.bonusLoaded.MyValue);
+        Assert.NotNull(host.Runtime.FindObjectOfType<AiDrawBody>());
+        Assert.NotNull(host.Runtime.FindObjectOfType<PlayerPartsholder>());
+        Assert.Equal(0, host.Runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_opponent_draws_one_stroke_through_its_parts_and_keeps_it_together_while_it_walks()
+    {
+        using var host = NewArena();
+        var draw = host.Runtime.FindObjectOfType<AiDrawBody>()!;
+        var balls = draw.totalBallsSpawned;
+        Assert.True(balls.Count > 30, $"{balls.Count} balls");
+        foreach (var w in new[] { draw.headPos!, draw.weapon2!, draw.legRight!, draw.legMiddle!, draw.legLeft!, draw.weapon1! })
+        {
+            Assert.Contains(balls, b => Vector3.Distance(b.Transform.Position, w.Position) <= draw.deltaDistance + 1e-3f);
+        }
+
+        var parts = draw.SceneObject.GetComponentsInChildren<IKBody>();
+        var head = parts.Single(p => p.HEAD);
+        Assert.Contains(head.SceneObject.GetComponents<FixedJoint>(), j => j.ConnectedBody == balls[0].GetRigid());
+        var legs = parts.Where(p => p.BODY).ToList();
+        Assert.Equal(3, legs.Count);
+        Assert.All(legs, l => Assert.Contains(l.SceneObject.GetComponents<FixedJoint>(), j => balls.Any(b => b.GetRigid() == j.ConnectedBody)));
+        var weapons = parts.Where(p => p.WEAPON).ToList();
+        Assert.Equal(2, weapons.Count);
+        Assert.All(weapons, w => Assert.Contains(balls, b => w.Transform.Parent == b.Transform));
+        Assert.All(balls, b => Assert.Equal(3, b.health.Value));
+        Assert.All(balls, b => Assert.Equal(AttackableType.Ai, b.MyType));
+
+        host.Runtime.FindObjectOfType<ArenaFlow>()!.StartFight();
+        var move = draw.GetComponent<AiMove>()!;
+        var start = move.Transform.Position;
+        host.RunSeconds(6f);
+        Assert.True(move.shouldMove);
+        Assert.NotEqual(start, move.Transform.Position);
+        Assert.All(balls, b => Assert.False(b.detached));
+        // Links hold: every ball keeps its joint to the one before, and the chain bends but does not tear.
+        var worst = 0f;
+        for (var i = 1; i < balls.Count; i++)
+        {
+            Assert.Same(balls[i - 1].GetRigid(), balls[i].myFixedJoint!.ConnectedBody);
+            worst = MathF.Max(worst, Vector3.Distance(balls[i - 1].Transform.Position, balls[i].Transform.Position));
+        }
+
+        Assert.True(worst < draw.deltaDistance * 2.5f, $"worst gap {worst}");
+    }
+}
