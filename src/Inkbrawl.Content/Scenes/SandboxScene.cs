@@ -25,6 +25,8 @@ public static class SandboxScene
 
     public const int BuildIndex = 91;
 
+    public const int DemoBuildIndex = 97;
+
     public const int Ink = 150;
 
     /// <summary>Top of the ground.</summary>
@@ -37,7 +39,7 @@ public static class SandboxScene
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
     /// <summary>The sandbox playing itself: a scripted drawing, the fight and a walk.</summary>
-    public static SceneDefinition DemoDefinition { get; } = new(Name + "-demo", BuildIndex + 1, BuildDemo);
+    public static SceneDefinition DemoDefinition { get; } = new(Name + "-demo", DemoBuildIndex, BuildDemo);
 
     private static void BuildDemo(Scene scene)
     {
