@@ -10,6 +10,7 @@ public static class CommandLine
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
+    public const int ExitNoDisplay = 3;
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (for tests and scripted runs)." };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };

@@ -78,11 +78,14 @@ public static class Launcher
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
-        return new WindowHost(window, runtimeOptions, runtime =>
+        var code = new WindowHost(window, runtimeOptions, runtime =>
         {
             GameContent.Install(runtime);
             runtime.Scenes.LoadNow(scene);
         }).Run();
+
+        // 2 is kept for bad arguments.
+        return code == WindowHost.ExitNoDisplay ? CommandLine.ExitNoDisplay : code;
     }
 
     private static IReadOnlyList<string> KnownScenes()

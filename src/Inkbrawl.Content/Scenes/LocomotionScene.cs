@@ -20,7 +20,7 @@ public static class LocomotionScene
     public const string Name = "locomotion";
 
     /// <summary>Kept clear of the low indexes the game's own scenes take.</summary>
-    public const int BuildIndex = 91;
+    public const int BuildIndex = 92;
 
     public const string WalkerName = "Walker";
     public const string SteeredName = "Steered walker";

@@ -8,12 +8,21 @@ public static class Platform
         ArgumentNullException.ThrowIfNull(runtime);
         InstallStorage(runtime);
         InstallAudio(runtime, headless);
+        if (runtime.GetService<Net.UrlOpener>() == null)
+        {
+            runtime.SetService(new Net.UrlOpener(runtime.Log));
+        }
+
         _ = headless;
+        Physics.PhysicsModule.For(runtime);
         runtime.AddModule(new Input.TouchInput());
         runtime.SetService<Input.ITouchGui>(new Ui.UiEventSystem(runtime));
     }
 
-    /// <summary>Stored settings and local files in the data folder; in memory when the run has none.</summary>
+    /// <summary>
+    /// Stored settings and local files in the data folder. A run without one (most tests) keeps its
+    /// settings in memory and has no local files service.
+    /// </summary>
     private static void InstallStorage(Runtime runtime)
     {
         if (runtime.GetService<Storage.IStoredSettings>() != null)

@@ -56,10 +56,10 @@ public sealed class VideoPlayer : Component
         clock = 0;
         nextFrameAt = 0;
         var texture = EnsureTexture();
-        var path = FilePath;
+        var path = Locate(FilePath);
         if (string.IsNullOrWhiteSpace(path) || !File.Exists(path))
         {
-            Fail($"video file {path} is missing");
+            Fail($"video file {FilePath} is missing");
             return;
         }
 
@@ -146,6 +146,17 @@ public sealed class VideoPlayer : Component
         {
             Stop();
         }
+    }
+
+    /// <summary>A relative path is a file of the data folder (cached promotion videos live there).</summary>
+    private string? Locate(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path))
+        {
+            return path;
+        }
+
+        return SceneObject.Runtime?.GetService<Storage.LocalFiles>()?.Resolve(path, out _) ?? path;
     }
 
     private Sprite EnsureTexture()

@@ -83,9 +83,9 @@ public sealed class WebRequest : IDisposable
 
     private async Task RunAsync(Uri uri)
     {
-        var token = cancel.Token;
         try
         {
+            var token = cancel.Token;
             using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (response.Content.Headers.ContentLength is long declared && declared > MaxBytes)

@@ -83,6 +83,8 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        // Destroy calls run and current instances are cleared, so the next run in this process starts clean.
+        Scenes.UnloadAll();
         foreach (var m in modules)
         {
             (m as IDisposable)?.Dispose();

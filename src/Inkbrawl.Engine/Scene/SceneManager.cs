@@ -129,6 +129,24 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(created);
     }
 
+    /// <summary>Unloads everything and clears current instances: the end of a run.</summary>
+    internal void UnloadAll()
+    {
+        pending = null;
+        foreach (var scene in loaded.ToArray())
+        {
+            Unload(scene);
+        }
+
+        runtime.DestroyScene(PersistentScene);
+        var resets = unloadResets.ToArray();
+        unloadResets.Clear();
+        foreach (var reset in resets)
+        {
+            reset();
+        }
+    }
+
     private void Unload(Scene scene)
     {
         runtime.DestroyScene(scene);

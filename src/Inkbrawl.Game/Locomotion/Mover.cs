@@ -20,7 +20,9 @@ public class Mover : Component
     {
         startPosition = Transform.LocalPosition;
         ConvertAncorTOVector();
-        movementCounter = (startPosition.X - leftAncor) / (rightAncor - leftAncor);
+        var span = rightAncor - leftAncor;
+        // Anchors on one point leave no path: stand at it rather than at an undefined place.
+        movementCounter = span != 0f ? (startPosition.X - leftAncor) / span : 0f;
     }
 
     protected override void Update()

@@ -10,7 +10,7 @@ public class PhysicsLifecycleTests
     public void Each_scene_gets_its_own_world_and_a_kept_body_moves_to_the_persistent_one()
     {
         using var host = new HeadlessHost { FrameTime = 0.02f };
-        host.Runtime.AddModule(new PhysicsModule());
+        PhysicsModule.For(host.Runtime);
         SceneObject? kept = null;
         host.Runtime.Scenes.Register(new SceneDefinition("a", 0, scene =>
         {

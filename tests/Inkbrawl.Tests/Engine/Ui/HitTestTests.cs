@@ -73,6 +73,16 @@ public class HitTestTests
         ui.Tap(center);
         ui.Tap(center, up: new Vector2(10, 10));
         Assert.Equal(new[] { "down Card", "up Card", "click Card", "down Card", "up Card" }, recorder.Log);
+
+        // Pressed, then gone before the finger lifts: nothing more reaches it.
+        ui.Host.Fingers.Press(center);
+        ui.Host.Step();
+        ui.Runtime.Destroy(card.SceneObject);
+        ui.Host.Step();
+        ui.Host.Fingers.Release();
+        ui.Host.Step();
+        Assert.Equal("down Card", recorder.Log[^1]);
+        Assert.Equal(6, recorder.Log.Count);
     }
 
     [Fact]

@@ -130,6 +130,24 @@ public class MoverTests
     }
 
     [Fact]
+    public void Mover_with_both_anchors_on_one_point_stands_there()
+    {
+        var (host, scene) = LocoFixture.NewScene(0.1f);
+        using var _ = host;
+        var obj = new SceneObject("mover");
+        obj.Transform.LocalPosition = new Vector3(3f, 2f, 0f);
+        var mover = obj.AddComponent<Mover>(m =>
+        {
+            m.leftAncor = 1f;
+            m.rightAncor = 1f;
+            m.delayMovement = 0f;
+        });
+        scene.Add(obj);
+        host.Step(5);
+        Assert.Equal(new Vector3(1f, 2f, 0f), mover.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Follow_me_drives_axes_with_factor_zero_to_zero_and_snaps_on_request()
     {
         var (host, scene) = LocoFixture.NewScene();

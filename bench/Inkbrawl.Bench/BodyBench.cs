@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Numerics;
+using Inkbrawl.Content;
+using Inkbrawl.Content.Scenes;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Input;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Flow;
+
+namespace Inkbrawl.Bench;
+
+/// <summary>
+/// A drawn body of 150 balls joined to the legs and the head in the sandbox, 30 s of fight headless:
+/// the median frame (game logic and physics), one leg search over the whole body, and the game
+/// seconds simulated per wall second.
+/// </summary>
+internal sealed class BodyBench : IBench
+{
+    private const int Balls = 150;
+    private const float FightSeconds = 30f;
+
+    public string Name => "body";
+
+    public int Run(string[] args)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, EchoLog = false }, GameContent.Install);
+        host.Load(SandboxScene.Name);
+        host.Step();
+        var handler = host.Runtime.FindObjectOfType<DrawBodyHandler>()!;
+        DrawSerpentine(host, handler);
+        if (handler.totalBallsSpawned.Count != Balls)
+        {
+            Console.Error.WriteLine($"drew {handler.totalBallsSpawned.Count} balls, wanted {Balls}");
+            return 1;
+        }
+
+        var legsBall = handler.totalBallsSpawned.FindIndex(b => b.GetBodyConnection() is { BODY: true });
+        var head = host.Runtime.FindObjectOfType<HeadSpringConnector>()!;
+        if (legsBall < 0 || head.connectedBodyUnit == null)
+        {
+            Console.Error.WriteLine("the body did not join the legs and the head");
+            return 1;
+        }
+
+        SandboxScene.StartFight(host.Runtime, host.Runtime.FindObjectOfType<StateSetter>()!, SandboxAssets.Of(host.Runtime));
+        var frames = (int)(FightSeconds / host.FrameTime);
+        var samples = new double[frames];
+        var world = host.ActiveScene.Physics;
+        var withStep = new List<double>();
+        var withoutStep = new List<double>();
+        host.Fingers.Press(new Vector2(200f, 300f));
+        var wall = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            // Walk right and left by dragging, a few seconds each way.
+            var phase = i % 480;
+            host.Fingers.Move(new Vector2(200f + (phase < 240 ? phase : 480 - phase), 300f));
+            var steps = world.StepCount;
+            var sw = Stopwatch.StartNew();
+            host.Step();
+            samples[i] = sw.Elapsed.TotalMilliseconds;
+            (world.StepCount == steps ? withoutStep : withStep).Add(samples[i]);
+        }
+
+        wall.Stop();
+        host.Fingers.Release();
+        var lost = handler.totalBallsSpawned.Count(b => b.detached || b.SceneObject.Layer == BodyUnit.LooseLayer);
+
+        var search = new double[200];
+        var start = handler.totalBallsSpawned[^1];
+        var visited = new List<BodyUnit?>(Balls + 8);
+        for (var i = 0; i < search.Length; i++)
+        {
+            visited.Clear();
+            var found = false;
+            var sw = Stopwatch.StartNew();
+            LegSearch.Visit(start, visited, ref found, markCutChecked: false);
+            search[i] = sw.Elapsed.TotalMilliseconds * 1000.0;
+        }
+
+        Array.Sort(samples);
+        Array.Sort(search);
+        Console.WriteLine($"body-balls: {handler.totalBallsSpawned.Count}");
+        Console.WriteLine($"body-balls-lost: {lost}");
+        Console.WriteLine($"body-head-lost: {(GameManager.gm?.gameOver == true ? 1 : 0)}");
+        withStep.Sort();
+        withoutStep.Sort();
+        Console.WriteLine($"body-frame-with-physics-step-ms: {(withStep.Count > 0 ? withStep[withStep.Count / 2] : 0):F3}");
+        Console.WriteLine($"body-frame-without-physics-step-ms: {(withoutStep.Count > 0 ? withoutStep[withoutStep.Count / 2] : 0):F3}");
+        Console.WriteLine($"body-frame-p95-ms: {samples[(int)(frames * 0.95)]:F3}");
+        Console.WriteLine($"body-frame-ms: {samples[frames / 2]:F3}");
+        Console.WriteLine($"body-cut-check-us: {search[search.Length / 2]:F1}");
+        Console.WriteLine($"body-realtime-factor: {FightSeconds / wall.Elapsed.TotalSeconds:F1}");
+        return 0;
+    }
+
+    /// <summary>One stroke from the head down to the legs, folded in rows so 150 balls fit on the screen.</summary>
+    private static void DrawSerpentine(HeadlessHost host, DrawBodyHandler handler)
+    {
+        var touch = SandboxAssets.Of(host.Runtime).TouchPoint;
+        var finger = new Finger();
+        var path = new List<Vector3>
+        {
+            SandboxScene.HeadPosition,
+            new(-4.5f, 1.8f, 0f),
+            new(4.5f, 1.3f, 0f),
+            new(-4.5f, 0.8f, 0f),
+            new(1f, 0.3f, 0f),
+            new(1f, -0.35f, 0f),
+            new(-1.5f, -0.35f, 0f),
+        };
+
+        touch.MyValue = path[0];
+        handler.OnFingerDown(finger);
+        host.Step();
+        for (var leg = 1; leg < path.Count && handler.totalBallsSpawned.Count < Balls; leg++)
+        {
+            touch.MyValue = path[leg];
+            for (var guard = 0; guard < 400 && handler.totalBallsSpawned.Count < Balls; guard++)
+            {
+                var before = handler.totalBallsSpawned.Count;
+                handler.OnFingerUpdate(finger);
+                host.Step();
+                if (handler.totalBallsSpawned.Count == before)
+                {
+                    break;
+                }
+            }
+        }
+
+        handler.OnFingerUp(finger);
+        host.Step();
+    }
+}

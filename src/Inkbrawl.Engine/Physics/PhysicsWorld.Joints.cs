@@ -1,0 +1,152 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+
+namespace Inkbrawl.Engine.Physics;
+
+// Joints: made lazily before a step, in the poses the bodies have then.
+public sealed partial class PhysicsWorld
+{
+    internal void AddJoint(Joint joint)
+    {
+        if (joint.world != null)
+        {
+            return;
+        }
+
+        joint.world = this;
+        joints.Add(joint);
+        if (joint is SpringJoint s)
+        {
+            springs.Add(s);
+        }
+
+        MarkJointDirty(joint);
+    }
+
+    internal void RemoveJoint(Joint joint)
+    {
+        if (joint.world != this)
+        {
+            return;
+        }
+
+        Unbuild(joint);
+        joints.Remove(joint);
+        dirtyJoints.Remove(joint);
+        if (joint is SpringJoint s)
+        {
+            springs.Remove(s);
+        }
+
+        joint.world = null;
+    }
+
+    internal void MarkJointDirty(Joint joint)
+    {
+        joint.dirty = true;
+        if (!dirtyJoints.Contains(joint))
+        {
+            dirtyJoints.Add(joint);
+        }
+    }
+
+    internal void TuneWeld(WeldJoint weld)
+    {
+        weld.BallSocket.Softness = WeldSoftness;
+    }
+
+    private void BuildDirtyJoints()
+    {
+        if (dirtyJoints.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < dirtyJoints.Count; i++)
+        {
+            var j = dirtyJoints[i];
+            if (j.world != this || !j.dirty || j.dying)
+            {
+                continue;
+            }
+
+            Unbuild(j);
+            var own = j.Body;
+            var other = j.ConnectedBody;
+            if (own?.native == null || (other != null && other.native == null) || own == other)
+            {
+                // Waits until both bodies are in the world.
+                continue;
+            }
+
+            // Joints hold the pose the bodies have now, so a kinematic body is first put where its transform is.
+            SnapKinematic(own);
+            if (other != null)
+            {
+                SnapKinematic(other);
+            }
+
+            j.BuildNative(Jitter, own.native, other?.native ?? Jitter.NullBody, this);
+            j.builtBody = own;
+            j.builtConnected = other;
+            j.built = true;
+            j.dirty = false;
+            own.joints.Add(j);
+            if (other != null)
+            {
+                other.joints.Add(j);
+                own.jointPartners.Add(other);
+                other.jointPartners.Add(own);
+                // Jointed bodies stop touching.
+                DropContactsBetween(own, other);
+            }
+
+            own.native.SetActivationState(true);
+            other?.native!.SetActivationState(true);
+        }
+
+        dirtyJoints.RemoveAll(static j => !j.dirty || j.dying || j.world == null);
+    }
+
+    private static void SnapKinematic(RigidBody body)
+    {
+        if (body.IsKinematic && body.moveTarget == null && body.rotateTarget == null)
+        {
+            var t = body.Transform;
+            body.native!.Position = t.Position;
+            body.native.Orientation = t.Rotation;
+        }
+    }
+
+    private void Unbuild(Joint j)
+    {
+        if (!j.built)
+        {
+            return;
+        }
+
+        j.RemoveNative();
+        var own = j.builtBody;
+        var other = j.builtConnected;
+        if (own != null)
+        {
+            own.joints.Remove(j);
+            own.native?.SetActivationState(true);
+        }
+
+        if (other != null)
+        {
+            other.joints.Remove(j);
+            other.native?.SetActivationState(true);
+            own?.jointPartners.Remove(other);
+            other.jointPartners.Remove(own!);
+        }
+
+        j.builtBody = null;
+        j.builtConnected = null;
+        j.built = false;
+        j.dirty = true;
+    }
+}
