@@ -21,7 +21,7 @@ public class ArenaSceneTests
             r.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule());
             r.Scenes.Register(ArenaScene.Definition);
         });
-        ArenaAssets.Ensure(host.Runtime).Get<IntValue>(ArenaAssets.PlayerLevel).Value = level;
+        SandboxAssets.Of(host.Runtime).PlayerLevel.Value = level;
         host.Load(ArenaScene.Name);
         host.Step(3);
         return host;

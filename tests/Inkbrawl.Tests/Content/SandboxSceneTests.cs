@@ -176,12 +176,12 @@ public sealed class SandboxSceneTests : IDisposable
         Draw(new Vector3(4f, 2f, 0f), new Vector3(6f, 2f, 0f), 0.5f);
         var loose = Balls.Skip(joined).ToList();
         Assert.NotEmpty(loose);
-        Fight();
-        host.RunSeconds(1f);
-        Assert.All(loose, b => Assert.Equal(BodyUnit.LooseLayer, b.SceneObject.Layer));
         var y = loose[0].Transform.Position.Y;
-        host.RunSeconds(0.5f);
-        Assert.True(loose[0].Transform.Position.Y < y);
+        Fight();
+        host.RunSeconds(0.4f);
+        Assert.All(loose, b => Assert.Equal(BodyUnit.LooseLayer, b.SceneObject.Layer));
+        Assert.All(loose, b => Assert.True(b.GetRigid()!.UseGravity));
+        Assert.True(loose[0].Transform.Position.Y < y - 0.3f);
         Assert.All(Balls.Take(joined), b => Assert.NotEqual(BodyUnit.LooseLayer, b.SceneObject.Layer));
     }
 
