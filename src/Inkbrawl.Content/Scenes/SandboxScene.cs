@@ -198,6 +198,7 @@ public static class SandboxScene
             l.OnRaiseEmpty.Add(hud, "won", () => hud.state = "Won");
         });
         fight.AddComponent<SandboxStart>(s => s.setter = setter);
+        fight.AddComponent<SandboxKeys>(k => k.setter = setter);
         scene.Add(fight);
     }
 
@@ -284,9 +285,9 @@ public static class SandboxScene
         var inkText = Label(canvas, "InkText", new Vector2(0f, 1f), new Vector2(140f, -40f), new Vector2(260f, 60f), 30f);
         var stateText = Label(canvas, "StateText", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(520f, 80f), 22f);
 
-        var fight = ButtonAt(canvas, "Fight", new Vector2(1f, 0f), new Vector2(-110f, 70f), new Color(0.85f, 0.3f, 0.25f));
+        var fight = ButtonAt(canvas, "Fight (F)", new Vector2(1f, 0f), new Vector2(-110f, 70f), new Color(0.85f, 0.3f, 0.25f));
         fight.OnClick.Add(() => StartFight(scene.Runtime, setter, assets));
-        var reload = ButtonAt(canvas, "Reload", new Vector2(0f, 0f), new Vector2(110f, 70f), new Color(0.4f, 0.45f, 0.55f));
+        var reload = ButtonAt(canvas, "Reload (R)", new Vector2(0f, 0f), new Vector2(110f, 70f), new Color(0.4f, 0.45f, 0.55f));
         reload.OnClick.Add(() => scene.Runtime.Scenes.LoadScene(Name));
         var more = ButtonAt(canvas, "More ink", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Color(0.3f, 0.6f, 0.35f));
         moreInk = more.SceneObject;

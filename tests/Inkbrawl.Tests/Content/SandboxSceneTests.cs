@@ -204,5 +204,28 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.Equal(0, Failed);
     }
 
+    [Fact]
+    public void F_starts_the_fight_and_R_reloads_a_fresh_sandbox()
+    {
+        var keys = new Inkbrawl.Engine.Input.ScriptedKeys();
+        host.Runtime.SetService<Inkbrawl.Engine.Input.IKeySource>(keys);
+        Draw(SandboxScene.HeadPosition, LegsTop, 1.5f);
+        keys.Press('F');
+        host.Step();
+        keys.Clear();
+        Assert.NotEmpty(GameManager.gm!.headS);
+        host.RunSeconds(0.6f);
+        Assert.Equal(0, Failed);
+
+        keys.Press('R');
+        host.Step(2);
+        keys.Clear();
+        var fresh = host.Runtime.FindObjectOfType<DrawBodyHandler>()!;
+        Assert.NotSame(Handler, fresh);
+        Assert.Empty(fresh.totalBallsSpawned);
+        Assert.Empty(GameManager.gm!.headS);
+        Assert.Equal(SandboxScene.Ink, SandboxAssets.Of(host.Runtime).Ink.Value);
+    }
+
     public void Dispose() => host.Dispose();
 }
