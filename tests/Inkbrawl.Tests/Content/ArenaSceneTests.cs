@@ -92,4 +92,46 @@ public class ArenaSceneTests
 
         Assert.True(worst < draw.deltaDistance * 2.5f, $"worst gap {worst}");
     }
+
+    /// <summary>A player sword in the arena, the opponent drawn and standing still after the fight start.</summary>
+    private static (HeadlessHost Host, List<BodyUnit> Balls, Transform Sword) SwordAgainstOpponent()
+    {
+        var host = NewArena();
+        host.Runtime.FindObjectOfType<ArenaFlow>()!.StartFight();
+        var draw = host.Runtime.FindObjectOfType<AiDrawBody>()!;
+        draw.GetComponent<AiMove>()!.SetShouldMove(false);
+        host.RunSeconds(1f);
+        var sword = host.Runtime.Instantiate(host.Runtime.Resources.Load<Template>(Inkbrawl.Content.Templates.PartTemplates.Sword)!,
+            new Vector3(-30f, 0f, 0f), Quaternion.Identity);
+        host.RunSeconds(0.3f);
+        return (host, draw.totalBallsSpawned, sword.Transform);
+    }
+
+    [Fact]
+    public void A_sword_swept_through_an_opponent_ball_takes_one_health_and_held_still_it_takes_none()
+    {
+        var (host, balls, sword) = SwordAgainstOpponent();
+        using var _ = host;
+        var target = balls[balls.Count / 2];
+        var at = target.Transform.Position;
+
+        // Held still across the ball: no damage, however long.
+        sword.Position = at - new Vector3(0f, 0.8f, 0f);
+        host.RunSeconds(2f);
+        Assert.All(balls, b => Assert.Equal(3, b.health.Value));
+
+        // Swept along x through it: one point.
+        sword.Position = at + new Vector3(-1.5f, -0.8f, 0f);
+        host.RunSeconds(0.6f);
+        for (var i = 0; i < 30; i++)
+        {
+            sword.Position += new Vector3(0.1f, 0f, 0f);
+            host.Step();
+        }
+
+        var hurt = balls.Where(b => b.health.Value < 3).ToList();
+        Assert.NotEmpty(hurt);
+        Assert.All(hurt, b => Assert.Equal(2, b.health.Value));
+        Assert.All(hurt, b => Assert.True(Vector3.Distance(b.Transform.Position, target.Transform.Position) < 1.5f));
+    }
 }
