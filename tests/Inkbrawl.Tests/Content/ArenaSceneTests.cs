@@ -134,4 +134,70 @@ public class ArenaSceneTests
         Assert.All(hurt, b => Assert.Equal(2, b.health.Value));
         Assert.All(hurt, b => Assert.True(Vector3.Distance(b.Transform.Position, target.Transform.Position) < 1.5f));
     }
+
+    [Fact]
+    public void A_scripted_player_draws_arms_itself_steers_in_and_hurts_the_opponent()
+    {
+        using var host = NewArena();
+        var runtime = host.Runtime;
+        var camera = Inkbrawl.Engine.Rendering.Camera.FindMain(runtime)!;
+        Vector2 Screen(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+
+        var holder = runtime.FindObjectOfType<PlayerPartsholder>()!;
+        var legs = holder.legsOffsets[0].GetComponentInParent<IKBody>()!;
+        var head = holder.headSpringConnector!;
+
+        // A body from the legs up to the head.
+        var from = legs.Transform.Position + new Vector3(0.3f, 0.2f, 0f);
+        var to = head.Transform.Position;
+        host.Fingers.Press(Screen(from));
+        host.Step();
+        for (var i = 1; i <= 40; i++)
+        {
+            host.Fingers.Move(Screen(Vector3.Lerp(from, to, i / 40f)));
+            host.Step();
+        }
+
+        host.Fingers.Release();
+        host.Step();
+        var drawn = runtime.FindObjectOfType<Inkbrawl.Game.Drawing.DrawBodyHandler>()!.totalBallsSpawned;
+        Assert.True(drawn.Count > 5);
+        Assert.Contains(drawn, b => b.GetBodyConnection() == legs);
+        Assert.NotNull(head.connectedBodyUnit);
+
+        // A weapon from the strip, dragged up onto the drawn body.
+        var strip = runtime.FindObjectOfType<Inkbrawl.Game.AttachmentSystem.UIAttachmentsSetter>()!;
+        strip.OnNextPressed();
+        var slot = strip.myAttachments[0];
+        var bandPoint = new Vector3(0f, -4f, 0f);
+        host.Fingers.Press(Screen(bandPoint));
+        host.Step();
+        slot.OnAttachmentSelected();
+        var onBody = drawn[drawn.Count / 2].Transform.Position;
+        for (var i = 1; i <= 20; i++)
+        {
+            host.Fingers.Move(Screen(Vector3.Lerp(bandPoint, onBody, i / 20f)));
+            host.Step();
+        }
+
+        host.Fingers.Release();
+        host.Step();
+        var weapon = runtime.FindObjectsOfType<Inkbrawl.Game.Combat.WeaponAttack>().Single(w => w.GetComponentInParent<BodyUnit>()?.MyType == AttackableType.Player);
+        Assert.Contains(drawn, b => weapon.Transform.Parent == b.Transform);
+
+        // The fight: steer right into the opponent.
+        runtime.FindObjectOfType<ArenaFlow>()!.StartFight();
+        var steering = runtime.FindObjectOfType<ArenaSteering>()!;
+        var opponent = runtime.FindObjectOfType<AiDrawBody>()!.totalBallsSpawned;
+        var hurt = host.RunUntil(() =>
+        {
+            steering.pending = 1f;
+            return opponent.Any(b => b.health.Value < 3);
+        }, 60f);
+        Assert.True(hurt, "no opponent ball lost health within 60 s");
+    }
 }
