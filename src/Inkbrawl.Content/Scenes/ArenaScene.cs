@@ -155,7 +155,7 @@ public static class ArenaScene
         {
             v.Priority = 0;
             v.Follow = focus.Transform;
-            v.CameraDistance = 14f;
+            v.CameraDistance = 17f;
         });
         fight.AddComponent<StateToCamera>(s =>
         {
@@ -165,8 +165,8 @@ public static class ArenaScene
         fight.AddComponent<CameraFightDistance>(c =>
         {
             c.playerPosition = playerPosition;
-            c.minCameraDistance = 14f;
-            c.maxCameraDistance = 22f;
+            c.minCameraDistance = 17f;
+            c.maxCameraDistance = 26f;
             c.minFightersDistance = 6f;
             c.maxFightersDistance = 30f;
         });
@@ -338,8 +338,12 @@ public static class ArenaScene
             var holderObject = new SceneObject("Holder " + i);
             holderObject.Transform.SetParent(slot.Transform, false);
             holderObject.AddComponent<RectTransform>(rt => rt.Stretch());
-            holderObject.AddComponent<Image>(img => img.Color = new Color(0.95f, 0.93f, 0.86f, 0.85f));
-            var holder = holderObject.AddComponent<UI_AttachmentHolder>(h => h.touchPosition = touch);
+            holderObject.AddComponent<Image>(img => img.Color = new Color(0.95f, 0.93f, 0.86f, 0.18f));
+            var holder = holderObject.AddComponent<UI_AttachmentHolder>(h =>
+            {
+                h.touchPosition = touch;
+                h.previewScale = 0.22f;
+            });
             holderObject.AddComponent<SlotPress>(p => p.holder = holder);
             holders[i] = holder;
             slot.SetActive(false);
@@ -357,6 +361,24 @@ public static class ArenaScene
         {
             l.Event = shared.OnGameStarted;
             l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted);
+        });
+
+        // The fight puts the strip away: previews go, the band and its buttons hide.
+        canvas.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = shared.OnFightStarted;
+            l.OnRaiseEmpty.Add(setter, "PutAway", () =>
+            {
+                foreach (var holder in holders)
+                {
+                    holder.ClearPreview();
+                }
+
+                foreach (var piece in new[] { band, strip, fight.SceneObject, next.SceneObject })
+                {
+                    piece.SetActive(false);
+                }
+            });
         });
     }
 
