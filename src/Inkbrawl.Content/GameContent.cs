@@ -25,6 +25,7 @@ public static class GameContent
         PhysicsLayersSetup.Apply(runtime);
         runtime.Scenes.Register(DemoScene.Definition);
         runtime.Scenes.Register(Scenes.SandboxScene.Definition);
+        runtime.Scenes.Register(Scenes.SandboxScene.DemoDefinition);
         if (runtime.GetService<IHapticsDevice>() == null)
         {
             runtime.SetService<IHapticsDevice>(new DesktopHaptics(runtime));
