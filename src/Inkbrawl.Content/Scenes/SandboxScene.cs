@@ -148,6 +148,15 @@ public static class SandboxScene
         scene.Add(playerBuilderObj);
         heightController.pBuilder = playerBuilder;
 
+        // The check marks take the parts from the holder when it is created, so they come first.
+        var marks = new SceneObject("CheckMarks");
+        marks.AddComponent<CheckMarkManager>(m =>
+        {
+            m.checkMarkPrefab = CheckMarkTemplate(runtime);
+            m.OnAllCheckersChecked = assets.OnAllCheckersChecked;
+        });
+        scene.Add(marks);
+
         var (legs, legsCollider, headCollider) = BuildCreature(scene);
 
         var ui = BuildInterface(scene, assets, setter, out var moreInk, out var hud);
@@ -201,6 +210,27 @@ public static class SandboxScene
         fight.AddComponent<SandboxKeys>(k => k.setter = setter);
         scene.Add(fight);
     }
+
+    /// <summary>A tick in front of a part: a grey ring that turns into a green dot when the part is joined.</summary>
+    private static Template CheckMarkTemplate(Runtime runtime) =>
+        runtime.Resources.Load<Template>("Templates/SandboxCheckMark") ?? runtime.Resources.RegisterTemplate("Templates/SandboxCheckMark", () =>
+        {
+            var mark = new SceneObject("CheckMark");
+            var holder = new SceneObject("Offset");
+            holder.Transform.SetParent(mark.Transform, false);
+            holder.Transform.LocalPosition = new Vector3(0.7f, 0.5f, -1.5f);
+            var off = new SceneObject("Unchecked");
+            off.Transform.SetParent(holder.Transform, false);
+            off.Transform.LocalScale = new Vector3(0.22f);
+            off.AddComponent<MeshRenderer>(r => r.Material = new Material(new Color(0.7f, 0.7f, 0.7f), "Unchecked"));
+            var on = new SceneObject("Checked");
+            on.Transform.SetParent(holder.Transform, false);
+            on.Transform.LocalScale = new Vector3(0.3f);
+            on.AddComponent<MeshRenderer>(r => r.Material = new Material(new Color(0.2f, 0.75f, 0.3f), "Checked"));
+            on.SetActive(false);
+            mark.AddComponent<CheckMarkImplementation>(c => c.checkMarkItself = on);
+            return mark;
+        });
 
     /// <summary>The player's parts under their holder: the legs with two spring anchors, and the head.</summary>
     private static (IKBody Legs, DrawColliderManager LegsCollider, DrawColliderManager HeadCollider) BuildCreature(Scene scene)

@@ -91,6 +91,9 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.Contains(Balls, b => b.GetBodyConnection() is { BODY: true });
         Assert.True(Balls[0].GetStroke()!.connected);
         Assert.True(Balls[0].GetStroke()!.headHolder);
+        var marks = host.Runtime.FindObjectOfType<CheckMarkManager>()!;
+        Assert.Equal(2, marks.allcheckMarks.Count);
+        Assert.True(marks.checkingDone);
 
         Fight();
         host.RunSeconds(1f);
