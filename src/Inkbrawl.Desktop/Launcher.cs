@@ -29,11 +29,13 @@ public static class Launcher
             return CommandLine.ExitFailure;
         }
 
-        var scene = options.Scene ?? GameContent.StartScene;
         var known = KnownScenes();
-        if (!known.Contains(scene, StringComparer.Ordinal))
+        var asked = options.Scene ?? GameContent.StartScene;
+        // Exact name first; otherwise a name that differs only in case.
+        var scene = known.FirstOrDefault(n => n == asked) ?? known.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase));
+        if (scene == null)
         {
-            error.WriteLine($"Inkbrawl: no scene named \"{scene}\"; the scenes are: {string.Join(", ", known)}");
+            error.WriteLine($"Inkbrawl: no scene named \"{asked}\"; the scenes are: {string.Join(", ", known)}");
             return CommandLine.ExitBadArguments;
         }
 
@@ -58,6 +60,7 @@ public static class Launcher
     {
         using var host = new HeadlessHost(runtimeOptions, GameContent.Install);
         var runtime = host.Runtime;
+        Announce(runtime, headless: true);
         runtime.Scenes.LoadNow(scene);
         var ran = 0;
         while ((frames == null || ran < frames) && !runtime.QuitRequested)
@@ -81,12 +84,17 @@ public static class Launcher
         var code = new WindowHost(window, runtimeOptions, runtime =>
         {
             GameContent.Install(runtime);
+            Announce(runtime, headless: false);
             runtime.Scenes.LoadNow(scene);
         }).Run();
 
         // 2 is kept for bad arguments.
         return code == WindowHost.ExitNoDisplay ? CommandLine.ExitNoDisplay : code;
     }
+
+    // The seed in the log lets a run be repeated.
+    private static void Announce(Runtime runtime, bool headless) =>
+        runtime.Log.Info($"Inkbrawl {(headless ? "headless" : "window")} run, seed {runtime.Random.Seed}, data folder {runtime.Options.DataFolder}");
 
     private static IReadOnlyList<string> KnownScenes()
     {

@@ -146,6 +146,29 @@ public class AiDrawingTests
     }
 
     [Fact]
+    public void A_ball_laid_over_two_body_spheres_announces_only_the_first()
+    {
+        using var rig = NewRig(frameTime: 1f / 60f);
+        var at = rig.Draw.headPos!.Position;
+        var spheres = Enumerable.Range(0, 2).Select(i =>
+        {
+            var o = new SceneObject("Body sphere " + i) { Layer = 18 };
+            o.AddComponent<RigidBody>(r => r.IsKinematic = true);
+            o.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
+            var unit = o.AddComponent<BodyUnit>();
+            unit.SetStroke(new Inkbrawl.Game.Body.Stroke(5));
+            o.Transform.Position = at;
+            rig.Scene.Add(o);
+            return unit;
+        }).ToList();
+        rig.Host.Step();
+        rig.Draw.AiDraw();
+        // The head goes first (parts before balls); the announced sphere joins the next ball.
+        Assert.Equal(1, spheres.Sum(s => s.myConnections.Count));
+        Assert.Contains(spheres.SelectMany(s => s.myConnections), b => b == rig.Draw.totalBallsSpawned[1]);
+    }
+
+    [Fact]
     public void A_queued_part_goes_before_a_queued_ball_which_waits_for_the_next_ball()
     {
         using var rig = NewRig(frameTime: 1f / 60f);
