@@ -41,6 +41,13 @@ public static class ArenaScene
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
+    /// <summary>Registers the scene and the part, chunk and creature templates it lays out.</summary>
+    public static void Register(Runtime runtime)
+    {
+        RegisterTemplates(runtime);
+        runtime.Scenes.Register(Definition);
+    }
+
     /// <summary>Templates the scene needs; safe to call more than once.</summary>
     public static void RegisterTemplates(Runtime runtime)
     {
