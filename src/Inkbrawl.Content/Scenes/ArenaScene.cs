@@ -162,7 +162,7 @@ public static class ArenaScene
         {
             v.Priority = 0;
             v.Follow = focus.Transform;
-            v.CameraDistance = 17f;
+            v.CameraDistance = 21f;
         });
         fight.AddComponent<StateToCamera>(s =>
         {
@@ -172,8 +172,8 @@ public static class ArenaScene
         fight.AddComponent<CameraFightDistance>(c =>
         {
             c.playerPosition = playerPosition;
-            c.minCameraDistance = 17f;
-            c.maxCameraDistance = 26f;
+            c.minCameraDistance = 21f;
+            c.maxCameraDistance = 30f;
             c.minFightersDistance = 6f;
             c.maxFightersDistance = 30f;
         });
