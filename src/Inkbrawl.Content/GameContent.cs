@@ -25,14 +25,14 @@ public static class GameContent
         PhysicsLayersSetup.Apply(runtime);
         runtime.Scenes.Register(DemoScene.Definition);
         runtime.Scenes.Register(Scenes.SandboxScene.Definition);
+        runtime.Scenes.Register(Scenes.SandboxScene.DemoDefinition);
         if (runtime.GetService<IHapticsDevice>() == null)
         {
             runtime.SetService<IHapticsDevice>(new DesktopHaptics(runtime));
         }
 
         Scenes.LocomotionScene.Register(runtime);
-        runtime.Scenes.Register(Scenes.ArenaScene.Definition);
-        Templates.Parts.PartsContent.Install(runtime);
+        Scenes.ArenaScene.Register(runtime);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>

@@ -1,16 +1,48 @@
+using System.Numerics;
 using Inkbrawl.Engine;
+using Inkbrawl.Engine.Rig;
+using Inkbrawl.Game.Ai;
+using Inkbrawl.Game.DataSystem;
 
 namespace Inkbrawl.Game.Combat;
 
 /// <summary>On the fight's virtual camera: pulls the camera back as the fighters separate.</summary>
 public sealed class CameraFightDistance : Component
 {
+    public VirtualCamera? _cmvFight;
     public Transform? enemyPosition;
+    public Vector3Value? playerPosition;
     public float minCameraDistance = 37.5f;
     public float maxCameraDistance = 50f;
     public float minFightersDistance = 100f;
     public float maxFightersDistance = 500f;
     public float lerpSpeed = 1f;
+
+    protected override void Start()
+    {
+        _cmvFight = GetComponent<VirtualCamera>();
+    }
+
+    protected override void Update()
+    {
+        if (enemyPosition == null || enemyPosition.SceneObject.IsDestroyed)
+        {
+            enemyPosition = Runtime.FindObjectOfType<AiMove>()?.Transform;
+            if (enemyPosition == null)
+            {
+                return;
+            }
+        }
+
+        if (_cmvFight == null)
+        {
+            return;
+        }
+
+        var player = playerPosition?.MyValue ?? Vector3.Zero;
+        var target = TargetDistance(Vector3.Distance(player, enemyPosition.Position));
+        _cmvFight.CameraDistance = Ease(_cmvFight.CameraDistance, target, Time.DeltaTime);
+    }
 
     /// <summary>The camera distance the fighters' distance asks for.</summary>
     public float TargetDistance(float fightersDistance)
