@@ -33,6 +33,7 @@ public static class GameContent
 
         Scenes.LocomotionScene.Register(runtime);
         runtime.Scenes.Register(Scenes.ArenaScene.Definition);
+        Templates.Level.LevelContent.Install(runtime);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>
