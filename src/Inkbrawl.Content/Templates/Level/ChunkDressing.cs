@@ -51,7 +51,7 @@ public static class ChunkDressing
         {
             for (var x = clear + 1.5f; x < clearEnd - 1f; x += 2f)
             {
-                var coin = ChunkFactory.Shape(decor, "Coin", Mesh.Cylinder, new Vector3(x, profile.HeightAt(x) + 1.6f + 0.4f * MathF.Sin(x), BackRow + 0.8f), new Vector3(0.6f, 0.06f, 0.6f), Gold);
+                var coin = ChunkFactory.Shape(decor, "Coin", Mesh.Cylinder, new Vector3(x, profile.HeightAt(x) + 1.6f + 0.4f * MathF.Sin(x), BackRow + 0.8f), new Vector3(0.8f, 0.08f, 0.8f), Gold, lit: false);
                 coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
             }
         }
@@ -66,7 +66,7 @@ public static class ChunkDressing
             Flag(decor, profile, clearEnd - 1.5f, Banner);
             Flag(decor, profile, clearEnd - 4.5f, Banner);
             var x = clearEnd - 3f;
-            ChunkFactory.Box(decor, "Finish banner", new Vector3(x, profile.HeightAt(x) + 3.3f, BackRow + 1.2f), new Vector3(3.2f, 0.7f, 0.08f), new Color(0.98f, 0.93f, 0.86f));
+            ChunkFactory.Box(decor, "Finish banner", new Vector3(x, profile.HeightAt(x) + 3.3f, BackRow + 1.2f), new Vector3(3.2f, 0.7f, 0.08f), new Color(0.99f, 0.95f, 0.88f), lit: false);
         }
 
         if (design.Decor.HasFlag(ChunkDecor.Rail))
@@ -110,7 +110,7 @@ public static class ChunkDressing
         var y = profile.HeightAt(x);
         var z = BackRow + 1.2f;
         ChunkFactory.Box(decor, "Flag pole", new Vector3(x, y + 1.8f, z), new Vector3(0.14f, 3.6f, 0.14f), Pole);
-        ChunkFactory.Box(decor, "Flag", new Vector3(x + 0.55f, y + 3.25f, z), new Vector3(1f, 0.6f, 0.06f), color);
+        ChunkFactory.Box(decor, "Flag", new Vector3(x + 0.55f, y + 3.25f, z), new Vector3(1f, 0.6f, 0.06f), color, lit: false);
     }
 
     // Soft far hills: wide flattened spheres well behind the ground, unlit so they stay flat and pale.

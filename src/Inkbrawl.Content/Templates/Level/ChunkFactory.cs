@@ -15,8 +15,8 @@ public static class ChunkFactory
     /// <summary>Depth of the ground along z, centred on the fight lane (z = 0).</summary>
     public const float Depth = 8f;
 
-    /// <summary>How far the soil reaches below the lowest point of a piece.</summary>
-    public const float BaseDepth = 12f;
+    /// <summary>How far the deep soil reaches below the upper soil band.</summary>
+    public const float DeepSoil = 30f;
 
     /// <summary>Thickness of each surface box under its segment.</summary>
     public const float SlabThickness = 1f;
@@ -27,15 +27,17 @@ public static class ChunkFactory
     public const float CliffWidth = 2f;
     public const float CliffHeight = 6f;
 
+    /// <summary>How far the ground and the rock run on beyond a cliff, so the level's ends never show an edge.</summary>
+    public const float Outskirts = 10f;
+
     /// <summary>The build function of a template of this design. Meshes are made once and shared by every copy.</summary>
     public static Func<SceneObject> Builder(ChunkDesign design)
     {
         ArgumentNullException.ThrowIfNull(design);
-        var profile = design.Profile;
-        var baseY = profile.Lowest - BaseDepth;
-        var top = GroundMesh.Top(profile, Depth);
-        var soil = GroundMesh.Soil(profile, Depth);
-        var deep = GroundMesh.Deep(profile, Depth, baseY);
+        var line = VisibleLine(design);
+        var top = GroundMesh.Top(line, Depth);
+        var soil = GroundMesh.Soil(line, Depth);
+        var deep = GroundMesh.Deep(line, Depth, DeepSoil);
         return () => Build(design, top, soil, deep);
     }
 
@@ -45,9 +47,10 @@ public static class ChunkFactory
         var root = new SceneObject(design.Name) { Layer = LevelContent.GroundLayer };
         var ground = Child(root.Transform, "Ground", Vector3.Zero);
         AddSlabs(ground, profile);
-        Model(ground.Transform, "Ground top", top, design.Palette.Top);
-        Model(ground.Transform, "Ground soil", soil, design.Palette.Soil);
-        Model(ground.Transform, "Ground deep", deep, design.Palette.Deep);
+        Model(ground.Transform, "Ground top", top, design.Palette.Top, lit: true);
+        // The face towards the camera is flat: unlit, it keeps its soft colour.
+        Model(ground.Transform, "Ground soil", soil, design.Palette.Soil, lit: false);
+        Model(ground.Transform, "Ground deep", deep, design.Palette.Deep, lit: false);
 
         if (design.HasConnection)
         {
@@ -68,16 +71,33 @@ public static class ChunkFactory
 
         if (design.CliffAtStart)
         {
-            Cliff(root.Transform, "Cliff start", CliffWidth / 2f, profile.HeightAt(0f), design.Palette);
+            Cliff(root.Transform, "Cliff start", CliffWidth, -1f, profile.HeightAt(0f), design.Palette);
         }
 
         if (design.CliffAtEnd)
         {
-            Cliff(root.Transform, "Cliff end", profile.Length - CliffWidth / 2f, profile.HeightAt(profile.Length), design.Palette);
+            Cliff(root.Transform, "Cliff end", profile.Length - CliffWidth, 1f, profile.HeightAt(profile.Length), design.Palette);
         }
 
         ChunkDressing.Dress(root.Transform, design);
         return root;
+    }
+
+    // The top line the meshes follow: the profile, run on level beyond a cliff.
+    private static List<Vector2> VisibleLine(ChunkDesign design)
+    {
+        var line = design.Profile.Points.ToList();
+        if (design.CliffAtStart)
+        {
+            line.Insert(0, new Vector2(-Outskirts, line[0].Y));
+        }
+
+        if (design.CliffAtEnd)
+        {
+            line.Add(new Vector2(line[^1].X + Outskirts, line[^1].Y));
+        }
+
+        return line;
     }
 
     // One box per segment, its top face on the segment, turned about z to the segment's slope.
@@ -102,14 +122,22 @@ public static class ChunkFactory
         }
     }
 
-    // A rock face closing the level: solid on the ground layer so that nothing walks or rolls off.
-    private static void Cliff(Transform parent, string name, float x, float groundY, GroundPalette palette)
+    // A rock face closing the level at x = face, the rock running on outwards (side -1 or +1). The collider,
+    // on the ground layer, stops everything walking or rolling off; the rock stands a little back from the
+    // front edge so that the grass runs on in front of it.
+    private static void Cliff(Transform parent, string name, float face, float side, float groundY, GroundPalette palette)
     {
-        var cliff = Child(parent, name, new Vector3(x, groundY + CliffHeight / 2f - 0.5f, 0f));
-        var size = new Vector3(CliffWidth, CliffHeight + 1f, Depth);
-        cliff.AddComponent<BoxCollider>(c => c.Size = size);
-        Box(cliff.Transform, name + " face", Vector3.Zero, size, GroundPalette.Rock);
-        Box(cliff.Transform, name + " cap", new Vector3(0f, size.Y / 2f, 0f), new Vector3(CliffWidth + 0.3f, 0.35f, Depth + 0.2f), palette.Lip);
+        var collider = Child(parent, name, new Vector3(face + side * CliffWidth / 2f, groundY + CliffHeight / 2f - 0.5f, 0f));
+        collider.AddComponent<BoxCollider>(c => c.Size = new Vector3(CliffWidth, CliffHeight + 1f, Depth));
+
+        var width = CliffWidth + Outskirts;
+        var front = -Depth / 2f + 0.6f;
+        var rock = new Vector3(width, CliffHeight, Depth / 2f - front);
+        var centre = new Vector3(face + side * width / 2f, groundY + CliffHeight / 2f - 0.05f, (front + Depth / 2f) / 2f);
+        Box(parent, name + " rock", centre, rock, GroundPalette.Rock);
+        Box(parent, name + " ledge", centre + new Vector3(-side * 0.6f, -CliffHeight / 2f + 0.9f, -0.25f), new Vector3(width, 1.8f, rock.Z), GroundPalette.Shade(GroundPalette.Rock, 0.95f));
+        Box(parent, name + " cap", centre + new Vector3(0f, CliffHeight / 2f, 0f), new Vector3(width + 0.3f, 0.35f, rock.Z + 0.3f), palette.Lip);
+        Shape(parent, name + " boulder", Mesh.Sphere, new Vector3(face - side * 0.6f, groundY + 0.3f, 2.8f), new Vector3(1.6f, 1.1f, 1.3f), GroundPalette.Shade(GroundPalette.Rock, 0.92f));
     }
 
     internal static SceneObject Child(Transform parent, string name, Vector3 localPosition)
@@ -135,6 +163,6 @@ public static class ChunkFactory
         return o;
     }
 
-    private static void Model(Transform parent, string name, Mesh mesh, Color color) =>
-        Shape(parent, name, mesh, Vector3.Zero, Vector3.One, color);
+    private static void Model(Transform parent, string name, Mesh mesh, Color color, bool lit) =>
+        Shape(parent, name, mesh, Vector3.Zero, Vector3.One, color, lit);
 }

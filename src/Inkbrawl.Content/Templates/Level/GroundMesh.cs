@@ -4,7 +4,7 @@ using Inkbrawl.Engine.Rendering;
 namespace Inkbrawl.Content.Templates.Level;
 
 /// <summary>
-/// Meshes of a piece of ground extruded from its profile along z: the walking surface, a grass lip on the
+/// Meshes of a piece of ground extruded from its top line along z: the walking surface, a grass lip on the
 /// face towards the camera, and two bands of soil below it.
 /// </summary>
 public static class GroundMesh
@@ -19,11 +19,10 @@ public static class GroundMesh
     private const float SmoothAngle = 35f;
 
     /// <summary>The walking surface, from the front edge (z = -depth / 2) to the back edge, plus the grass lip.</summary>
-    public static Mesh Top(GroundProfile profile, float depth)
+    public static Mesh Top(IReadOnlyList<Vector2> p, float depth)
     {
-        ArgumentNullException.ThrowIfNull(profile);
+        ArgumentNullException.ThrowIfNull(p);
         var b = new Builder();
-        var p = profile.Points;
         var front = -depth / 2f;
         var back = depth / 2f;
         for (var i = 1; i < p.Count; i++)
@@ -44,33 +43,24 @@ public static class GroundMesh
     }
 
     /// <summary>The upper soil band of the front face.</summary>
-    public static Mesh Soil(GroundProfile profile, float depth)
+    public static Mesh Soil(IReadOnlyList<Vector2> p, float depth)
     {
-        ArgumentNullException.ThrowIfNull(profile);
+        ArgumentNullException.ThrowIfNull(p);
         var b = new Builder();
-        FrontBand(b, profile.Points, -depth / 2f, LipHeight, LipHeight + SoilHeight);
+        FrontBand(b, p, -depth / 2f, LipHeight, LipHeight + SoilHeight);
         return b.Build("Ground soil");
     }
 
-    /// <summary>The deep soil of the front face, from the upper band down to the base height.</summary>
-    public static Mesh Deep(GroundProfile profile, float depth, float baseY)
+    /// <summary>
+    /// The deep soil of the front face, under the upper band. Its lower edge follows the top line too, so the
+    /// pieces of a level meet without a seam wherever the camera looks from.
+    /// </summary>
+    public static Mesh Deep(IReadOnlyList<Vector2> p, float depth, float thickness)
     {
-        ArgumentNullException.ThrowIfNull(profile);
+        ArgumentNullException.ThrowIfNull(p);
         var b = new Builder();
-        var p = profile.Points;
-        var front = -depth / 2f;
-        var below = LipHeight + SoilHeight;
-        for (var i = 1; i < p.Count; i++)
-        {
-            var v = b.Count;
-            var n = -Vector3.UnitZ;
-            b.Vertex(new Vector3(p[i - 1].X, p[i - 1].Y - below, front), n);
-            b.Vertex(new Vector3(p[i].X, p[i].Y - below, front), n);
-            b.Vertex(new Vector3(p[i].X, baseY, front), n);
-            b.Vertex(new Vector3(p[i - 1].X, baseY, front), n);
-            b.Quad(v, v + 1, v + 2, v + 3, n);
-        }
-
+        var from = LipHeight + SoilHeight;
+        FrontBand(b, p, -depth / 2f, from, from + thickness);
         return b.Build("Ground deep");
     }
 

@@ -12,8 +12,8 @@ public sealed record GroundPalette(string Name, Color Top, Color Lip, Color Soil
         "Meadow",
         Top: new Color(0.66f, 0.8f, 0.58f),
         Lip: new Color(0.53f, 0.69f, 0.47f),
-        Soil: new Color(0.87f, 0.76f, 0.6f),
-        Deep: new Color(0.76f, 0.63f, 0.5f),
+        Soil: new Color(0.91f, 0.84f, 0.72f),
+        Deep: new Color(0.85f, 0.77f, 0.65f),
         Tuft: new Color(0.49f, 0.66f, 0.44f),
         Flower: new Color(0.97f, 0.8f, 0.82f));
 
@@ -21,8 +21,8 @@ public sealed record GroundPalette(string Name, Color Top, Color Lip, Color Soil
         "Golden",
         Top: new Color(0.96f, 0.85f, 0.52f),
         Lip: new Color(0.89f, 0.72f, 0.38f),
-        Soil: new Color(0.94f, 0.82f, 0.66f),
-        Deep: new Color(0.84f, 0.69f, 0.53f),
+        Soil: new Color(0.96f, 0.88f, 0.72f),
+        Deep: new Color(0.9f, 0.8f, 0.65f),
         Tuft: new Color(0.86f, 0.7f, 0.36f),
         Flower: new Color(1f, 0.95f, 0.7f));
 
@@ -30,13 +30,16 @@ public sealed record GroundPalette(string Name, Color Top, Color Lip, Color Soil
         "Timber",
         Top: new Color(0.8f, 0.64f, 0.47f),
         Lip: new Color(0.67f, 0.51f, 0.37f),
-        Soil: new Color(0.87f, 0.76f, 0.6f),
-        Deep: new Color(0.76f, 0.63f, 0.5f),
+        Soil: new Color(0.86f, 0.76f, 0.64f),
+        Deep: new Color(0.85f, 0.77f, 0.65f),
         Tuft: new Color(0.49f, 0.66f, 0.44f),
         Flower: new Color(0.8f, 0.88f, 0.97f));
 
     /// <summary>The cliffs that close the level at both ends.</summary>
-    public static Color Rock { get; } = new(0.74f, 0.72f, 0.7f);
+    public static Color Rock { get; } = new(0.84f, 0.81f, 0.77f);
+
+    /// <summary>A darker (k &lt; 1) or lighter shade of a colour, alpha kept.</summary>
+    public static Color Shade(Color color, float k) => new(color.R * k, color.G * k, color.B * k, color.A);
 
     /// <summary>Far hills behind the ground, paler than anything in play.</summary>
     public static IReadOnlyList<Color> Hills { get; } = Array.AsReadOnly(new Color[]
