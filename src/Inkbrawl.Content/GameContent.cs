@@ -32,7 +32,7 @@ public static class GameContent
         }
 
         Scenes.LocomotionScene.Register(runtime);
-        runtime.Scenes.Register(Scenes.ArenaScene.Definition);
+        Scenes.ArenaScene.Register(runtime);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>

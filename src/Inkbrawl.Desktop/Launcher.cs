@@ -71,7 +71,19 @@ public static class Launcher
 
         runtime.Log.Info($"headless run stopped after {ran} frames");
         output.Flush();
-        return runtime.QuitRequested ? runtime.ExitCode : CommandLine.ExitOk;
+        if (runtime.QuitRequested && runtime.ExitCode != CommandLine.ExitOk)
+        {
+            return runtime.ExitCode;
+        }
+
+        // A scripted run whose code failed along the way has not succeeded, even if it got to the end.
+        if (runtime.CallbackErrorCount > 0)
+        {
+            runtime.Log.Error($"headless run failed: {runtime.CallbackErrorCount} errors in the game's code (see the log)");
+            return CommandLine.ExitFailure;
+        }
+
+        return CommandLine.ExitOk;
     }
 
     private static int RunWindow(RuntimeOptions runtimeOptions, string scene, LaunchOptions options)

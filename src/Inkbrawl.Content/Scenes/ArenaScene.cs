@@ -41,6 +41,13 @@ public static class ArenaScene
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
+    /// <summary>Registers the scene and the part, chunk and creature templates it lays out.</summary>
+    public static void Register(Runtime runtime)
+    {
+        RegisterTemplates(runtime);
+        runtime.Scenes.Register(Definition);
+    }
+
     /// <summary>Templates the scene needs; safe to call more than once.</summary>
     public static void RegisterTemplates(Runtime runtime)
     {
@@ -155,7 +162,7 @@ public static class ArenaScene
         {
             v.Priority = 0;
             v.Follow = focus.Transform;
-            v.CameraDistance = 17f;
+            v.CameraDistance = 21f;
         });
         fight.AddComponent<StateToCamera>(s =>
         {
@@ -165,8 +172,8 @@ public static class ArenaScene
         fight.AddComponent<CameraFightDistance>(c =>
         {
             c.playerPosition = playerPosition;
-            c.minCameraDistance = 17f;
-            c.maxCameraDistance = 26f;
+            c.minCameraDistance = 21f;
+            c.maxCameraDistance = 30f;
             c.minFightersDistance = 6f;
             c.maxFightersDistance = 30f;
         });

@@ -11,18 +11,18 @@ public sealed class SandboxKeys : Component
 
     protected override void Update()
     {
-        var keys = Runtime.GetService<IKeySource>();
+        var keys = Runtime.GetModule<Keyboard>();
         if (keys == null)
         {
             return;
         }
 
-        if (keys.WasPressed('F') && setter != null)
+        if (keys.WasPressed(Key.F) && setter != null)
         {
             SandboxScene.StartFight(Runtime, setter, SandboxAssets.Of(Runtime));
         }
 
-        if (keys.WasPressed('R'))
+        if (keys.WasPressed(Key.R))
         {
             Runtime.Scenes.LoadScene(SandboxScene.Name);
         }

@@ -56,7 +56,6 @@ public static class SandboxScene
     private static void Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        PhysicsLayersSetup.Apply(runtime);
         if (runtime.GetService<IAdNetwork>() == null)
         {
             runtime.SetService<IAdNetwork>(new LocalAdNetwork());

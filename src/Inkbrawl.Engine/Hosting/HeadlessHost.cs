@@ -10,6 +10,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime(options ?? new RuntimeOptions { Seed = 1, EchoLog = false });
         Loop = new GameLoop(Runtime);
         Runtime.SetService<IFingerSource>(Fingers);
+        Runtime.SetService<IKeySource>(Keys);
         Platform.Install(Runtime, headless: true);
         setup?.Invoke(Runtime);
     }
@@ -19,6 +20,8 @@ public sealed class HeadlessHost : IDisposable
     public GameLoop Loop { get; }
 
     public ScriptedFingers Fingers { get; } = new();
+
+    public ScriptedKeys Keys { get; } = new();
 
     /// <summary>Seconds per frame; the default is 60 frames per second.</summary>
     public float FrameTime { get; set; } = 1f / 60f;

@@ -16,6 +16,7 @@ public static class Platform
         _ = headless;
         Physics.PhysicsModule.For(runtime);
         runtime.AddModule(new Input.TouchInput());
+        runtime.AddModule(new Input.Keyboard());
         if (!headless && runtime.GetService<Input.IKeySource>() == null)
         {
             runtime.SetService<Input.IKeySource>(new Input.RaylibKeySource());

@@ -1,8 +1,7 @@
 namespace Inkbrawl.Engine.Input;
 
-/// <summary>Keys of a keyboard, for test benches and development shortcuts (the game itself is touch only).</summary>
+/// <summary>Where the keyboard reads which keys are held this frame.</summary>
 public interface IKeySource
 {
-    /// <summary>True in the frame a letter or digit key (for example 'F') went down.</summary>
-    bool WasPressed(char key);
+    bool IsDown(Key key);
 }

@@ -2,17 +2,18 @@ using Raylib_cs;
 
 namespace Inkbrawl.Engine.Input;
 
-/// <summary>The window's keyboard: letters and digits by their key codes.</summary>
+/// <summary>Keys from the window.</summary>
 public sealed class RaylibKeySource : IKeySource
 {
-    public bool WasPressed(char key)
+    public bool IsDown(Key key) => Raylib.IsKeyDown(key switch
     {
-        var upper = char.ToUpperInvariant(key);
-        if (upper is not ((>= 'A' and <= 'Z') or (>= '0' and <= '9')))
-        {
-            return false;
-        }
-
-        return Raylib.IsKeyPressed((KeyboardKey)upper);
-    }
+        Key.Escape => KeyboardKey.Escape,
+        Key.R => KeyboardKey.R,
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.F1 => KeyboardKey.F1,
+        Key.F2 => KeyboardKey.F2,
+        Key.F => KeyboardKey.F,
+        _ => KeyboardKey.Null,
+    });
 }

@@ -1,13 +1,13 @@
 namespace Inkbrawl.Engine.Input;
 
-/// <summary>Keys pressed by a test: a press is seen by every reader until the end of the frame it was read in.</summary>
+/// <summary>Keys held by a script (tests, the headless host).</summary>
 public sealed class ScriptedKeys : IKeySource
 {
-    private readonly HashSet<char> pressed = new();
+    private readonly HashSet<Key> held = new();
 
-    public void Press(char key) => pressed.Add(char.ToUpperInvariant(key));
+    public bool IsDown(Key key) => held.Contains(key);
 
-    public bool WasPressed(char key) => pressed.Contains(char.ToUpperInvariant(key));
+    public void Hold(Key key) => held.Add(key);
 
-    public void Clear() => pressed.Clear();
+    public void Release(Key key) => held.Remove(key);
 }

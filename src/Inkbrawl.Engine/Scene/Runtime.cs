@@ -417,7 +417,17 @@ public sealed class Runtime : IDisposable
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
         }
 
+        CallbackErrorCount++;
         Log.Error($"{callback} of {component} failed: {error}");
+    }
+
+    /// <summary>Faults in callbacks that were logged and contained (see <see cref="RuntimeOptions.ContainCallbackErrors"/>).</summary>
+    public int CallbackErrorCount { get; private set; }
+
+    internal void ReportModuleError(EngineModule module, string stage, Exception error)
+    {
+        CallbackErrorCount++;
+        Log.Error($"{stage} of {module.GetType().Name} failed: {error}");
     }
 
     // ---- destruction ----

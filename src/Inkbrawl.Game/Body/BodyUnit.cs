@@ -208,6 +208,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
         OnJoined.Invoke();
         lastConnection = otherBall;
         var joint = SceneObject.AddComponent<FixedJoint>();
+        joint.EnablePreprocessing = false;
         joint.ConnectedBody = otherBall;
         if (Transform.ChildCount > 0)
         {
@@ -227,6 +228,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
     {
         body = bodyCOnnection;
         var joint = SceneObject.AddComponent<FixedJoint>();
+        joint.EnablePreprocessing = false;
         joint.ConnectedBody = bodyCOnnection.GetComponent<RigidBody>();
     }
 

@@ -19,7 +19,7 @@ public class ArenaSceneTests
         {
             r.AddModule(new PhysicsModule());
             r.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule());
-            r.Scenes.Register(ArenaScene.Definition);
+            ArenaScene.Register(r);
         });
         SandboxAssets.Of(host.Runtime).PlayerLevel.Value = level;
         host.Load(ArenaScene.Name);

@@ -210,19 +210,18 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void F_starts_the_fight_and_R_reloads_a_fresh_sandbox()
     {
-        var keys = new Inkbrawl.Engine.Input.ScriptedKeys();
-        host.Runtime.SetService<Inkbrawl.Engine.Input.IKeySource>(keys);
+        var keys = host.Keys;
         Draw(SandboxScene.HeadPosition, LegsTop, 1.5f);
-        keys.Press('F');
+        keys.Hold(Inkbrawl.Engine.Input.Key.F);
         host.Step();
-        keys.Clear();
+        keys.Release(Inkbrawl.Engine.Input.Key.F);
         Assert.NotEmpty(GameManager.gm!.headS);
         host.RunSeconds(0.6f);
         Assert.Equal(0, Failed);
 
-        keys.Press('R');
+        keys.Hold(Inkbrawl.Engine.Input.Key.R);
         host.Step(2);
-        keys.Clear();
+        keys.Release(Inkbrawl.Engine.Input.Key.R);
         var fresh = host.Runtime.FindObjectOfType<DrawBodyHandler>()!;
         Assert.NotSame(Handler, fresh);
         Assert.Empty(fresh.totalBallsSpawned);

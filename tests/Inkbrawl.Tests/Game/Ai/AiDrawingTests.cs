@@ -189,6 +189,29 @@ public class AiDrawingTests
     }
 
     [Fact]
+    public void Joining_a_head_marks_only_the_head_holder_and_joining_a_ball_marks_nothing()
+    {
+        using var rig = NewRig(frameTime: 1f / 60f);
+        var head = rig.Head.SceneObject.GetComponent<HeadSpringConnector>()!;
+        head.myType = AttackableType.Player;
+        var first = NewBall(rig, rig.Head.Transform.Position);
+        first.MyType = AttackableType.Ai;
+        rig.Builder.OnTappableSelectedHandler(rig.Head.SceneObject);
+        rig.Builder.OnBallSpawned(first);
+        Assert.True(first.GetStroke()!.headHolder);
+        Assert.False(first.GetStroke()!.connected);
+        Assert.Equal(AttackableType.Player, head.MyType); // the set-up gives the head its side
+        Assert.Same(first, head.connectedBodyUnit);
+
+        var next = NewBall(rig, first.Transform.Position + new Vector3(0.4f, 0f, 0f));
+        rig.Builder.OnTappableSelectedHandler(first.SceneObject);
+        rig.Builder.OnBallSpawned(next);
+        Assert.Contains(next, first.myConnections);
+        Assert.Null(next.connectedToMe);
+        Assert.False(next.GetStroke()!.connected);
+    }
+
+    [Fact]
     public void Fight_physics_give_drag_only_to_balls_of_a_stroke_joined_to_the_legs()
     {
         using var rig = NewRig(frameTime: 1f / 60f);
