@@ -33,6 +33,7 @@ public static class GameContent
 
         Scenes.LocomotionScene.Register(runtime);
         Scenes.ArenaScene.Register(runtime);
+        Templates.Level.LevelContent.Install(runtime);
         Templates.Parts.PartsContent.Install(runtime);
     }
 
