@@ -92,8 +92,8 @@ public class SounderMixer : Component
             if (on)
             {
                 source.Enabled = true;
-                source.Play();
                 source.Volume = volume;
+                source.Play();
             }
             else
             {
