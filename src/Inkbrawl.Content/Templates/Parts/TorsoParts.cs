@@ -77,8 +77,13 @@ public static class TorsoParts
         PartShapes.Visual(t, "plate", Mesh.Box, PartsPalette.Steel, Vector3.Zero, new Vector3(1.2f, 1.1f, 0.35f));
         PartShapes.Visual(t, "shoulder L", Mesh.Sphere, PartsPalette.DarkSteel, new Vector3(-0.6f, 0.45f, 0f), new Vector3(0.45f));
         PartShapes.Visual(t, "shoulder R", Mesh.Sphere, PartsPalette.DarkSteel, new Vector3(0.6f, 0.45f, 0f), new Vector3(0.45f));
-        PartShapes.Visual(t, "cross", Mesh.Box, PartsPalette.Coral, new Vector3(0f, 0.05f, -0.19f), new Vector3(0.16f, 0.75f, 0.03f), rim: false);
-        PartShapes.Visual(t, "cross bar", Mesh.Box, PartsPalette.Coral, new Vector3(0f, 0.18f, -0.19f), new Vector3(0.55f, 0.14f, 0.03f), rim: false);
+        // A chevron of two bars meeting below the middle.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            PartShapes.Visual(t, "chevron", Mesh.Box, PartsPalette.Gold, new Vector3(side * 0.17f, 0.02f, -0.19f),
+                new Vector3(0.46f, 0.13f, 0.03f), PartShapes.Roll(side * 35f), rim: false);
+        }
+
         return root;
     }
 
