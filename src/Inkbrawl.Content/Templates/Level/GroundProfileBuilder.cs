@@ -5,8 +5,11 @@ namespace Inkbrawl.Content.Templates.Level;
 /// <summary>Draws a ground profile left to right out of flats, eased slopes, bumps and steps.</summary>
 public sealed class GroundProfileBuilder
 {
-    /// <summary>Risers lean a little: a soft edge reads better than a sheer face and never makes a zero-width slab.</summary>
-    public const float RiserRun = 0.12f;
+    /// <summary>
+    /// Risers lean: a soft edge reads better than a sheer face, and stepping legs keep their feet on risers
+    /// up to about 20 degrees (steeper ones leave feet planted below the treads).
+    /// </summary>
+    public const float RiserRun = 0.8f;
 
     private readonly List<Vector2> points = new() { Vector2.Zero };
 
