@@ -68,7 +68,8 @@ internal sealed class BodyBench : IBench
         var lost = handler.totalBallsSpawned.Count(b => b.detached || b.SceneObject.Layer == BodyUnit.LooseLayer);
 
         var search = new double[200];
-        var start = handler.totalBallsSpawned[^1];
+        // From the head end: the walk passes nearly every ball before it reaches the one on the legs.
+        var start = handler.totalBallsSpawned[0];
         var visited = new List<BodyUnit?>(Balls + 8);
         for (var i = 0; i < search.Length; i++)
         {
@@ -81,6 +82,8 @@ internal sealed class BodyBench : IBench
 
         Array.Sort(samples);
         Array.Sort(search);
+        Console.WriteLine($"body-cut-check-visited: {visited.Count}");
+        Console.WriteLine($"body-legs-ball-index: {legsBall}");
         Console.WriteLine($"body-balls: {handler.totalBallsSpawned.Count}");
         Console.WriteLine($"body-balls-lost: {lost}");
         Console.WriteLine($"body-head-lost: {(GameManager.gm?.gameOver == true ? 1 : 0)}");

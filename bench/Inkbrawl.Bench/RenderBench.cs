@@ -36,15 +36,24 @@ internal sealed unsafe class RenderBench : IBench
             }
         }
 
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
+        using (var check = DisplayCheck.Open())
         {
-            Console.Error.WriteLine($"render bench needs a window: {problem}; run it under xvfb-run -a");
+            if (check.Problem != null)
+            {
+                Console.Error.WriteLine($"render bench needs a window: {check.Problem}; run it under xvfb-run -a");
+                return 2;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(540, 960, "Inkbrawl render bench");
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("render bench: the window did not open");
             return 2;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Inkbrawl render bench");
         Raylib.SetTargetFPS(0);
         try
         {

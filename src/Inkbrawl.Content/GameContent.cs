@@ -32,14 +32,16 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.GameScene.Definition);
         runtime.Scenes.Register(DemoScene.Definition);
         runtime.Scenes.Register(Scenes.SandboxScene.Definition);
+        runtime.Scenes.Register(Scenes.SandboxScene.DemoDefinition);
         if (runtime.GetService<IHapticsDevice>() == null)
         {
             runtime.SetService<IHapticsDevice>(new DesktopHaptics(runtime));
         }
 
         Scenes.LocomotionScene.Register(runtime);
-        runtime.Scenes.Register(Scenes.ArenaScene.Definition);
-        Bot.MatchBot.InstallIfAsked(runtime);
+        Scenes.ArenaScene.Register(runtime);
+        Templates.Level.LevelContent.Install(runtime);
+        Templates.Parts.PartsContent.Install(runtime);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>

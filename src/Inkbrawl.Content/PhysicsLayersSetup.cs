@@ -15,8 +15,8 @@ public static class PhysicsLayersSetup
     /// <summary>Ready-made parts (legs, heads, torsos, weapons): what the ball raycast looks for besides balls.</summary>
     public const int Parts = 10;
 
-    /// <summary>What the ball raycast can hit: finished balls of either side and the parts.</summary>
-    public static LayerMask BallRaycastLayers => LayerMask.Of(PlayerBall, AiBall, Parts);
+    /// <summary>What the player's ball raycast can hit: the player's finished balls and the parts.</summary>
+    public static LayerMask BallRaycastLayers => LayerMask.Of(PlayerBall, Parts);
 
     public static void Apply(Runtime runtime)
     {

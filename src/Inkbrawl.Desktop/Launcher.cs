@@ -29,11 +29,13 @@ public static class Launcher
             return CommandLine.ExitFailure;
         }
 
-        var scene = options.Scene ?? GameContent.StartScene;
         var known = KnownScenes();
-        if (!known.Contains(scene, StringComparer.Ordinal))
+        var asked = options.Scene ?? GameContent.StartScene;
+        // Exact name first; otherwise a name that differs only in case.
+        var scene = known.FirstOrDefault(n => n == asked) ?? known.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase));
+        if (scene == null)
         {
-            error.WriteLine($"Inkbrawl: no scene named \"{scene}\"; the scenes are: {string.Join(", ", known)}");
+            error.WriteLine($"Inkbrawl: no scene named \"{asked}\"; the scenes are: {string.Join(", ", known)}");
             return CommandLine.ExitBadArguments;
         }
 
@@ -58,6 +60,7 @@ public static class Launcher
     {
         using var host = new HeadlessHost(runtimeOptions, GameContent.Install);
         var runtime = host.Runtime;
+        Announce(runtime, headless: true);
         runtime.Scenes.LoadNow(scene);
         var ran = 0;
         while ((frames == null || ran < frames) && !runtime.QuitRequested)
@@ -68,7 +71,19 @@ public static class Launcher
 
         runtime.Log.Info($"headless run stopped after {ran} frames");
         output.Flush();
-        return runtime.QuitRequested ? runtime.ExitCode : CommandLine.ExitOk;
+        if (runtime.QuitRequested && runtime.ExitCode != CommandLine.ExitOk)
+        {
+            return runtime.ExitCode;
+        }
+
+        // A scripted run whose code failed along the way has not succeeded, even if it got to the end.
+        if (runtime.CallbackErrorCount > 0)
+        {
+            runtime.Log.Error($"headless run failed: {runtime.CallbackErrorCount} errors in the game's code (see the log)");
+            return CommandLine.ExitFailure;
+        }
+
+        return CommandLine.ExitOk;
     }
 
     private static int RunWindow(RuntimeOptions runtimeOptions, string scene, LaunchOptions options)
@@ -81,12 +96,17 @@ public static class Launcher
         var code = new WindowHost(window, runtimeOptions, runtime =>
         {
             GameContent.Install(runtime);
+            Announce(runtime, headless: false);
             runtime.Scenes.LoadNow(scene);
         }).Run();
 
         // 2 is kept for bad arguments.
         return code == WindowHost.ExitNoDisplay ? CommandLine.ExitNoDisplay : code;
     }
+
+    // The seed in the log lets a run be repeated.
+    private static void Announce(Runtime runtime, bool headless) =>
+        runtime.Log.Info($"Inkbrawl {(headless ? "headless" : "window")} run, seed {runtime.Random.Seed}, data folder {runtime.Options.DataFolder}");
 
     private static IReadOnlyList<string> KnownScenes()
     {

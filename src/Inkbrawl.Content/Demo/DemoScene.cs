@@ -22,7 +22,7 @@ public static class DemoScene
         camera.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
         camera.AddComponent<Camera>();
 
-        Shape(scene, "Ground", Mesh.Plane, new Color(0.55f, 0.62f, 0.5f), new Vector3(0f, 0f, 0f), new Vector3(12f, 1f, 12f));
+        Shape(scene, "Ground", Mesh.Plane, new Color(0.55f, 0.62f, 0.5f), new Vector3(0f, 0f, 10f), new Vector3(40f, 1f, 40f));
         Shape(scene, "Red ball", Mesh.Sphere, new Color(0.86f, 0.24f, 0.22f), new Vector3(-1.6f, 0.7f, 0f), new Vector3(1.4f));
         Shape(scene, "Blue box", Mesh.Box, new Color(0.23f, 0.42f, 0.85f), new Vector3(1.6f, 0.6f, 0.8f), new Vector3(1.2f))
             .Transform.Rotation = MathEx.Euler(0f, 30f, 0f);

@@ -3,10 +3,9 @@ using Inkbrawl.Game.DataSystem;
 
 namespace Inkbrawl.Content.Scenes;
 
-/// <summary>The data assets of a match: created once per run, kept across scene loads.</summary>
+/// <summary>The level counters of the arena: created once per run, kept across scene loads (the level itself is the sandbox's).</summary>
 public static class ArenaAssets
 {
-    public const string PlayerLevel = "playerLevel";
     public const string LevelSeed = "levelSeed";
     public const string LastBonusLoaded = "lastBonusLoaded";
     public const string BonusLoaded = "bonusLoaded";
@@ -20,7 +19,6 @@ public static class ArenaAssets
     public static DataAssets Ensure(Runtime runtime)
     {
         var assets = DataAssets.Of(runtime);
-        Int(assets, PlayerLevel, 0);
         Int(assets, LevelSeed, 17);
         Int(assets, LastBonusLoaded, -1);
         Int(assets, LastMonster, 0);

@@ -2,7 +2,13 @@ using System.Numerics;
 using Inkbrawl.Content.Templates;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Engine.Rig;
+using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.AttachmentSystem;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Monetization;
+using Inkbrawl.Services;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
@@ -24,9 +30,23 @@ public static class ArenaScene
     public const float GroundY = -3f;
 
     public static readonly Vector3 PlayerSpot = new(-1f, GroundY, 0f);
+
+    public static readonly Vector3 BuildingCamera = new(0f, 1.5f, -10f);
+
+    /// <summary>Canvas height of the strip along the bottom of the screen.</summary>
+    public const float StripHeight = 200f;
+
+    public const int Ink = 150;
     public static readonly Vector3 OpponentSpot = new(9f, GroundY, 0f);
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
+
+    /// <summary>Registers the scene and the part, chunk and creature templates it lays out.</summary>
+    public static void Register(Runtime runtime)
+    {
+        RegisterTemplates(runtime);
+        runtime.Scenes.Register(Definition);
+    }
 
     /// <summary>Templates the scene needs; safe to call more than once.</summary>
     public static void RegisterTemplates(Runtime runtime)
@@ -52,40 +72,44 @@ public static class ArenaScene
     {
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
+        if (runtime.GetService<IAdNetwork>() == null)
+        {
+            runtime.SetService<IAdNetwork>(new LocalAdNetwork());
+        }
+
+        // The drawing's shared values and events are the sandbox's; the level's counters are the arena's.
+        var shared = SandboxAssets.Of(runtime);
         var assets = ArenaAssets.Ensure(runtime);
+        var playerLevel = shared.PlayerLevel;
+        var playerPosition = assets.Get<Vector3Value>(ArenaAssets.PlayerPosition);
         var r = runtime.Resources;
 
-        var camera = scene.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-
-        var game = scene.CreateObject("Game");
-        var events = game.AddComponent<GlobalEventHolder>(g =>
+        var events = scene.CreateObject("Events");
+        events.AddComponent<GlobalEventHolder>(g =>
         {
-            g.OnGameStarted = Event(assets, "OnGameStarted");
-            g.OnGameSuccess = Event(assets, "OnGameSuccess");
-            g.OnGameFailed = Event(assets, "OnGameFailed");
-            g.OnGameCompleted = Event(assets, "OnGameCompleted");
-            g.OnLevelSpawned = Event(assets, "OnLevelSpawned");
-            g.OnFightStarted = Event(assets, "OnFightStarted");
-            g.OnOutOfInkFailed = Event(assets, "OnOutOfInkFailed");
+            g.OnGameStarted = shared.OnGameStarted;
+            g.OnGameSuccess = shared.OnGameSuccess;
+            g.OnGameFailed = shared.OnGameFailed;
+            g.OnGameCompleted = shared.OnGameCompleted;
+            g.OnLevelSpawned = shared.OnLevelSpawned;
+            g.OnFightStarted = shared.OnFightStarted;
+            g.OnOutOfInkFailed = shared.OnOutOfInkFailed;
         });
-        var playerLevel = assets.Get<IntValue>(ArenaAssets.PlayerLevel);
-        game.AddComponent<GameManager>(g => g.playerLevel = playerLevel);
-        game.AddComponent<ServiceTicker>();
-        game.AddComponent<CallHaptic>();
-        game.AddComponent<ScalePop>();
-        var driver = game.AddComponent<StateDriver>();
-        var scheduler = game.AddComponent<StateScheduler>(s =>
+        var manager = events.AddComponent<GameManager>(m => m.playerLevel = playerLevel);
+        events.AddComponent<ServiceTicker>();
+        events.AddComponent<CallHaptic>();
+        events.AddComponent<ScalePop>();
+        events.AddComponent<KestrelAdsManager>();
+        var driver = events.AddComponent<StateDriver>();
+        var scheduler = events.AddComponent<StateScheduler>(s =>
         {
-            s.BuildingPhase = State(assets, "BuildingPhase");
-            s.FightingPhase = State(assets, "FightingPhase");
+            s.BuildingPhase = shared.Building;
+            s.FightingPhase = shared.Fighting;
             s.stateDriver = driver;
         });
-        game.AddComponent<ArenaFlow>(f => f.scheduler = scheduler);
-        game.AddComponent<PlayerPositionTracker>(t => t.playerPosition = assets.Get<Vector3Value>(ArenaAssets.PlayerPosition));
-        game.AddComponent<EnemyMaterialZoning>(z =>
+        var flow = events.AddComponent<ArenaFlow>(f => f.scheduler = scheduler);
+        events.AddComponent<PlayerPositionTracker>(t => t.playerPosition = playerPosition);
+        events.AddComponent<EnemyMaterialZoning>(z =>
         {
             z.playerLevel = playerLevel;
             z.enemyMats = new[]
@@ -96,9 +120,71 @@ public static class ArenaScene
             };
         });
 
+        BuildCameras(scene, playerPosition, shared);
+        BuildLevel(scene, runtime, assets, playerLevel, shared.OnGameSuccess);
+        var (builder, playerBuilder) = BuildDrawing(scene, shared);
+        BuildStrip(scene, shared, flow, playerLevel);
+
+        // Designer wiring of the fight start: the listeners run before the balls' and heads' own actions.
+        var wiring = scene.CreateObject("FightStart");
+        wiring.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = shared.OnFightStarted;
+            l.OnRaiseEmpty.Add(builder, nameof(BodyBuilder.OnFightStarted), builder.OnFightStarted);
+            l.OnRaiseEmpty.Add(playerBuilder, nameof(PlayerBuilder.OnFightStarted), playerBuilder.OnFightStarted);
+        });
+        _ = manager;
+    }
+
+    /// <summary>The main camera under a rig: a building view, and a fight view whose distance follows the fighters.</summary>
+    private static void BuildCameras(Scene scene, Vector3Value playerPosition, SandboxAssets shared)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = BuildingCamera;
+        camera.AddComponent<Camera>();
+        camera.AddComponent<CameraBrain>(b => b.BlendTime = 1f);
+
+        var building = scene.CreateObject("Building camera");
+        building.Transform.Position = BuildingCamera;
+        building.AddComponent<VirtualCamera>(v => v.Priority = 20);
+        building.AddComponent<StateToCamera>(s =>
+        {
+            s.MyStates = [shared.Building];
+            s.activePriority = 20;
+        });
+
+        var focus = scene.CreateObject("Fight focus");
+        focus.AddComponent<FightFocus>(f => f.playerPosition = playerPosition);
+        var fight = scene.CreateObject("Fight camera");
+        fight.Transform.Rotation = MathEx.Euler(12f, 0f, 0f);
+        fight.AddComponent<VirtualCamera>(v =>
+        {
+            v.Priority = 0;
+            v.Follow = focus.Transform;
+            v.CameraDistance = 21f;
+        });
+        fight.AddComponent<StateToCamera>(s =>
+        {
+            s.MyStates = [shared.Fighting];
+            s.activePriority = 30;
+        });
+        fight.AddComponent<CameraFightDistance>(c =>
+        {
+            c.playerPosition = playerPosition;
+            c.minCameraDistance = 21f;
+            c.maxCameraDistance = 30f;
+            c.minFightersDistance = 6f;
+            c.maxFightersDistance = 30f;
+        });
+    }
+
+    private static void BuildLevel(Scene scene, Runtime runtime, DataAssets assets, IntValue playerLevel, GameEvent onGameSuccess)
+    {
+        var r = runtime.Resources;
         var level = scene.CreateObject("Level");
         level.Transform.Position = new Vector3(-14f, GroundY, 0f);
-        var builder = level.AddComponent<LevelBuilder>(b =>
+        level.AddComponent<LevelBuilder>(b =>
         {
             b.playerLevel = playerLevel;
             b.levelSeed = assets.Get<IntValue>(ArenaAssets.LevelSeed);
@@ -120,7 +206,7 @@ public static class ArenaScene
         playerAt.Transform.Position = PlayerSpot;
         var aiAt = scene.CreateObject("Opponent spot");
         aiAt.Transform.Position = OpponentSpot;
-        level.AddComponent<LevelCreator>(c =>
+        var creator = level.AddComponent<LevelCreator>(c =>
         {
             c.playerLevel = playerLevel;
             c.lastMonster = assets.Get<IntValue>(ArenaAssets.LastMonster);
@@ -134,26 +220,198 @@ public static class ArenaScene
             c.players = new List<Template> { starter };
             c.ais = new List<Template> { r.Load<Template>(CreatureTemplates.Opponent)!, r.Load<Template>(CreatureTemplates.OpponentWide)! };
         });
-        // The events outlive the scene: the binding goes when the scene unloads.
-        var creator = level.GetComponent<LevelCreator>()!;
-        var success = events.OnGameSuccess;
-        success.OnRaiseEmpty += creator.OnGameSuccess;
-        runtime.Scenes.RegisterUnloadReset(() => success.OnRaiseEmpty -= creator.OnGameSuccess);
-        _ = builder;
+        level.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = onGameSuccess;
+            l.OnRaiseEmpty.Add(creator, nameof(LevelCreator.OnGameSuccess), creator.OnGameSuccess);
+        });
+    }
 
+    /// <summary>The player's drawing, as the sandbox wires it: projection first, then the drawing and the builders.</summary>
+    private static (BodyBuilder Builder, PlayerBuilder PlayerBuilder) BuildDrawing(Scene scene, SandboxAssets shared)
+    {
+        var ball = scene.Runtime.Resources.Load<Template>(BallTemplate.Path)!;
+        var touch = scene.CreateObject("Touch");
+        touch.AddComponent<CameraDepthBasedTouch>(t =>
+        {
+            t.MyStates = [shared.Building];
+            t.touchPosition = shared.TouchPoint;
+            t.clampToHeight = shared.ClampToHeight;
+            t.rayData = shared.RayData;
+            t.objectDetectionLayer = PhysicsLayersSetup.BallRaycastLayers;
+            t.OnTappableSelected = shared.OnTappableSelected;
+        });
+
+        var drawing = scene.CreateObject("Drawing");
+        drawing.AddComponent<DrawBodyHandler>(h =>
+        {
+            h.MyStates = [shared.Building];
+            h.maxInk = shared.Ink;
+            h.touchPoint = shared.TouchPoint;
+            h.ballPrefab = ball;
+            h.deltaDistance = BallTemplate.Spacing;
+            h.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
+        });
+        var builder = drawing.AddComponent<BodyBuilder>();
+        drawing.AddComponent<BodyLineBuilder>();
+        drawing.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = shared.OnTappableSelected;
+            l.OnRaiseSceneObject.Add(builder, nameof(BodyBuilder.OnTappableSelectedHandler), builder.OnTappableSelectedHandler);
+        });
+
+        var height = scene.CreateObject("HeightClampController");
+        var heightController = height.AddComponent<HeightClampController>(h => h.CurrentHeight = shared.CurrentHeight);
+        var playerBuilderObj = scene.CreateObject("PlayerBuilder");
+        var playerBuilder = playerBuilderObj.AddComponent<PlayerBuilder>(b => b.hcController = heightController);
+        heightController.pBuilder = playerBuilder;
+
+        var ink = scene.CreateObject("Ink");
+        ink.AddComponent<InkManagement>(m =>
+        {
+            m.MaxInk = Ink;
+            m.maxInk = shared.Ink;
+            m.inkSpent = shared.InkGauge;
+        });
+
+        var steering = scene.CreateObject("Steering");
+        steering.AddComponent<ArenaSteering>(s => s.MyStates = [shared.Fighting]);
+        return (builder, playerBuilder);
+    }
+
+    /// <summary>
+    /// The strip: a band of two slots along the bottom of the screen, each with its part's preview, and the
+    /// weapons and fight buttons above it.
+    /// </summary>
+    private static void BuildStrip(Scene scene, SandboxAssets shared, ArenaFlow flow, IntValue playerLevel)
+    {
         var parts = scene.CreateObject("Attachments");
-        var touch = assets.Get<Vector3Value>(ArenaAssets.TouchPosition);
-        parts.AddComponent<AttachmentProvider>(p =>
+        var touch = shared.TouchPoint;
+        var provider = parts.AddComponent<AttachmentProvider>(p =>
         {
             p.touchPosition = touch;
             p.allAttachments = AttachmentCatalogue.Create();
         });
-        parts.AddComponent<AttachmentPositioner>(p => p.touchPosition = touch);
+        parts.AddComponent<AttachmentPositioner>(p =>
+        {
+            p.touchPosition = touch;
+            p.raydata = shared.RayData;
+        });
         parts.AddComponent<UIBuilderLoader>(l =>
         {
             l.playerLevel = playerLevel;
             l.allAttachments = AttachmentCatalogue.Create();
         });
+        _ = provider;
+
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>(rt => rt.Stretch());
+        var band = new SceneObject("Strip band");
+        band.Transform.SetParent(canvas.Transform, false);
+        band.AddComponent<RectTransform>(rt =>
+        {
+            rt.AnchorMin = new Vector2(0f, 0f);
+            rt.AnchorMax = new Vector2(1f, 0f);
+            rt.Pivot = new Vector2(0.5f, 0f);
+            rt.SizeDelta = new Vector2(0f, StripHeight);
+        });
+        band.AddComponent<Image>(i => i.Color = new Color(0.2f, 0.22f, 0.28f, 0.35f));
+
+        var fight = Button(canvas, "Fight", new Vector2(1f, 0f), new Vector2(-100f, StripHeight + 60f), new Color(0.85f, 0.3f, 0.25f));
+        fight.OnClick.Add(flow.StartFight);
+        fight.SceneObject.SetActive(false);
+        var next = Button(canvas, "Weapons", new Vector2(0f, 0f), new Vector2(100f, StripHeight + 60f), new Color(0.35f, 0.45f, 0.6f));
+
+        var strip = new SceneObject("Strip");
+        strip.Transform.SetParent(canvas.Transform, false);
+        strip.AddComponent<RectTransform>(rt =>
+        {
+            rt.AnchorMin = new Vector2(0.5f, 0f);
+            rt.AnchorMax = new Vector2(0.5f, 0f);
+            rt.AnchoredPosition = new Vector2(0f, StripHeight / 2f);
+            rt.SizeDelta = new Vector2(400f, StripHeight);
+        });
+        var holders = new UI_AttachmentHolder[2];
+        for (var i = 0; i < holders.Length; i++)
+        {
+            var slot = new SceneObject("Slot " + i);
+            slot.Transform.SetParent(strip.Transform, false);
+            slot.AddComponent<RectTransform>(rt =>
+            {
+                rt.AnchoredPosition = new Vector2(i == 0 ? -100f : 100f, 0f);
+                rt.SizeDelta = new Vector2(170f, StripHeight - 30f);
+            });
+            var holderObject = new SceneObject("Holder " + i);
+            holderObject.Transform.SetParent(slot.Transform, false);
+            holderObject.AddComponent<RectTransform>(rt => rt.Stretch());
+            holderObject.AddComponent<Image>(img => img.Color = new Color(0.95f, 0.93f, 0.86f, 0.18f));
+            var holder = holderObject.AddComponent<UI_AttachmentHolder>(h =>
+            {
+                h.touchPosition = touch;
+                h.previewScale = 0.22f;
+            });
+            holderObject.AddComponent<SlotPress>(p => p.holder = holder);
+            holders[i] = holder;
+            slot.SetActive(false);
+        }
+
+        var setter = strip.AddComponent<UIAttachmentsSetter>(s =>
+        {
+            s.myAttachments = holders;
+            s.fightButton = fight.SceneObject;
+            s.nextButton = next.SceneObject;
+            s.playerLevel = playerLevel;
+        });
+        next.OnClick.Add(setter.OnNextPressed);
+        strip.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = shared.OnGameStarted;
+            l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted);
+        });
+
+        // The fight puts the strip away: previews go, the band and its buttons hide.
+        canvas.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = shared.OnFightStarted;
+            l.OnRaiseEmpty.Add(setter, "PutAway", () =>
+            {
+                foreach (var holder in holders)
+                {
+                    holder.ClearPreview();
+                }
+
+                foreach (var piece in new[] { band, strip, fight.SceneObject, next.SceneObject })
+                {
+                    piece.SetActive(false);
+                }
+            });
+        });
+    }
+
+    private static Button Button(SceneObject canvas, string label, Vector2 anchor, Vector2 position, Color color)
+    {
+        var obj = new SceneObject(label + " button");
+        obj.Transform.SetParent(canvas.Transform, false);
+        obj.AddComponent<RectTransform>(rt =>
+        {
+            rt.AnchorMin = anchor;
+            rt.AnchorMax = anchor;
+            rt.AnchoredPosition = position;
+            rt.SizeDelta = new Vector2(170f, 70f);
+        });
+        obj.AddComponent<Image>(i => i.Color = color);
+        var button = obj.AddComponent<Button>();
+        var text = new SceneObject("Label");
+        text.Transform.SetParent(obj.Transform, false);
+        text.AddComponent<RectTransform>(rt => rt.Stretch());
+        text.AddComponent<Text>(t =>
+        {
+            t.Content = label;
+            t.FontSize = 26f;
+            t.Color = Color.White;
+        });
+        return button;
     }
 
     private static GameEvent Event(DataAssets assets, string name) =>

@@ -20,7 +20,7 @@ public sealed class PlayerPositionTracker : Component
         {
             var holder = Runtime.FindObjectOfType<PlayerPartsholder>();
             var legs = holder?.legsOffsets.FirstOrDefault();
-            tracked = legs?.Transform ?? holder?.Transform;
+            tracked = legs?.GetComponentInParent<Inkbrawl.Game.Locomotion.IKBody>()?.Transform ?? holder?.Transform;
         }
 
         if (tracked != null && playerPosition != null)

@@ -10,7 +10,7 @@ public sealed class SandboxHud : Component
     public Text? inkText;
     public IntValue? ink;
     public Text? stateText;
-    public string state = "Draw from the head down to the legs, then press Fight";
+    public string state = "Draw from the head down to the legs, then press F";
 
     private int shownInk = int.MinValue;
     private string shownState = "";

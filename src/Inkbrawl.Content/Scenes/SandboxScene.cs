@@ -25,10 +25,12 @@ public static class SandboxScene
 
     public const int BuildIndex = 91;
 
+    public const int DemoBuildIndex = 97;
+
     public const int Ink = 150;
 
     /// <summary>Top of the ground.</summary>
-    public const float GroundTop = -2.5f;
+    public const float GroundTop = -1.9f;
 
     public static readonly Vector3 LegsPosition = new(0f, GroundTop + WalkingUnitTemplate.BodyHeight, 0f);
 
@@ -36,10 +38,24 @@ public static class SandboxScene
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
+    /// <summary>The sandbox playing itself: a scripted drawing, the fight and a walk.</summary>
+    public static SceneDefinition DemoDefinition { get; } = new(Name + "-demo", DemoBuildIndex, BuildDemo);
+
+    private static void BuildDemo(Scene scene)
+    {
+        Build(scene);
+        var script = new SceneObject("DemoScript");
+        script.AddComponent<SandboxDemoScript>(s =>
+        {
+            s.handler = scene.Roots.First(r => r.Name == "Drawing").GetComponent<DrawBodyHandler>();
+            s.steering = scene.Roots.First(r => r.Name == "Steering").GetComponent<SandboxSteering>();
+        });
+        scene.Add(script);
+    }
+
     private static void Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        PhysicsLayersSetup.Apply(runtime);
         if (runtime.GetService<IAdNetwork>() == null)
         {
             runtime.SetService<IAdNetwork>(new LocalAdNetwork());
@@ -131,6 +147,15 @@ public static class SandboxScene
         scene.Add(playerBuilderObj);
         heightController.pBuilder = playerBuilder;
 
+        // The check marks take the parts from the holder when it is created, so they come first.
+        var marks = new SceneObject("CheckMarks");
+        marks.AddComponent<CheckMarkManager>(m =>
+        {
+            m.checkMarkPrefab = CheckMarkTemplate(runtime);
+            m.OnAllCheckersChecked = assets.OnAllCheckersChecked;
+        });
+        scene.Add(marks);
+
         var (legs, legsCollider, headCollider) = BuildCreature(scene);
 
         var ui = BuildInterface(scene, assets, setter, out var moreInk, out var hud);
@@ -167,6 +192,11 @@ public static class SandboxScene
         });
         fight.AddComponent<GameEventListeners>(l =>
         {
+            l.Event = assets.OnFightStarted;
+            l.OnRaiseEmpty.Add(hud, "fighting", () => hud.state = "Fight: drag sideways to walk");
+        });
+        fight.AddComponent<GameEventListeners>(l =>
+        {
             l.Event = assets.OnGameFailed;
             l.OnRaiseEmpty.Add(hud, "lost", () => hud.state = "The head fell off: lost (Reload to try again)");
         });
@@ -176,8 +206,30 @@ public static class SandboxScene
             l.OnRaiseEmpty.Add(hud, "won", () => hud.state = "Won");
         });
         fight.AddComponent<SandboxStart>(s => s.setter = setter);
+        fight.AddComponent<SandboxKeys>(k => k.setter = setter);
         scene.Add(fight);
     }
+
+    /// <summary>A tick in front of a part: a grey ring that turns into a green dot when the part is joined.</summary>
+    private static Template CheckMarkTemplate(Runtime runtime) =>
+        runtime.Resources.Load<Template>("Templates/SandboxCheckMark") ?? runtime.Resources.RegisterTemplate("Templates/SandboxCheckMark", () =>
+        {
+            var mark = new SceneObject("CheckMark");
+            var holder = new SceneObject("Offset");
+            holder.Transform.SetParent(mark.Transform, false);
+            holder.Transform.LocalPosition = new Vector3(0.7f, 0.5f, -1.5f);
+            var off = new SceneObject("Unchecked");
+            off.Transform.SetParent(holder.Transform, false);
+            off.Transform.LocalScale = new Vector3(0.22f);
+            off.AddComponent<MeshRenderer>(r => r.Material = new Material(new Color(0.7f, 0.7f, 0.7f), "Unchecked"));
+            var on = new SceneObject("Checked");
+            on.Transform.SetParent(holder.Transform, false);
+            on.Transform.LocalScale = new Vector3(0.3f);
+            on.AddComponent<MeshRenderer>(r => r.Material = new Material(new Color(0.2f, 0.75f, 0.3f), "Checked"));
+            on.SetActive(false);
+            mark.AddComponent<CheckMarkImplementation>(c => c.checkMarkItself = on);
+            return mark;
+        });
 
     /// <summary>The player's parts under their holder: the legs with two spring anchors, and the head.</summary>
     private static (IKBody Legs, DrawColliderManager LegsCollider, DrawColliderManager HeadCollider) BuildCreature(Scene scene)
@@ -197,8 +249,8 @@ public static class SandboxScene
         });
         legsObj.AddComponent<BoxCollider>(c =>
         {
-            c.Size = new Vector3(2f, 1.2f, 1.2f);
-            c.Center = new Vector3(0f, 0.3f, 0f);
+            c.Size = new Vector3(2f, 0.6f, 1.2f);
+            c.Center = Vector3.Zero;
         });
         var legsCollider = legsObj.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Box);
         foreach (var x in new[] { -0.6f, 0.6f })
@@ -262,9 +314,9 @@ public static class SandboxScene
         var inkText = Label(canvas, "InkText", new Vector2(0f, 1f), new Vector2(140f, -40f), new Vector2(260f, 60f), 30f);
         var stateText = Label(canvas, "StateText", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(520f, 80f), 22f);
 
-        var fight = ButtonAt(canvas, "Fight", new Vector2(1f, 0f), new Vector2(-110f, 70f), new Color(0.85f, 0.3f, 0.25f));
+        var fight = ButtonAt(canvas, "Fight (F)", new Vector2(1f, 0f), new Vector2(-110f, 70f), new Color(0.85f, 0.3f, 0.25f));
         fight.OnClick.Add(() => StartFight(scene.Runtime, setter, assets));
-        var reload = ButtonAt(canvas, "Reload", new Vector2(0f, 0f), new Vector2(110f, 70f), new Color(0.4f, 0.45f, 0.55f));
+        var reload = ButtonAt(canvas, "Reload (R)", new Vector2(0f, 0f), new Vector2(110f, 70f), new Color(0.4f, 0.45f, 0.55f));
         reload.OnClick.Add(() => scene.Runtime.Scenes.LoadScene(Name));
         var more = ButtonAt(canvas, "More ink", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Color(0.3f, 0.6f, 0.35f));
         moreInk = more.SceneObject;

@@ -45,6 +45,9 @@ public sealed class SandboxSteering : StateBase
 
     private void OnFingerUpdate(Finger finger) => pending += finger.ScreenDelta.X * unitsPerPixel;
 
+    /// <summary>Asks for a sideways move in world units, as a drag would.</summary>
+    public void Steer(float units) => pending += units;
+
     protected override void Update()
     {
         if (walker == null || pending == 0f)

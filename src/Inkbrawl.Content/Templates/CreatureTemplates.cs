@@ -2,7 +2,9 @@ using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Ai;
+using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Locomotion;
 
 namespace Inkbrawl.Content.Templates;
@@ -31,17 +33,37 @@ public static class CreatureTemplates
         runtime.Resources.RegisterTemplate(OpponentWide, () => BuildOpponent("Wide brawler", ball, 3f, 4.5f));
     }
 
+    /// <summary>The player's starting parts under their holder: legs with two spring anchors, and the head.</summary>
     public static SceneObject BuildPlayer()
     {
         var root = new SceneObject("Player creature");
         var holder = root.AddComponent<PlayerPartsholder>();
-        var legs = PartTemplates.Legs("Player legs", LegKind.Spindly, new Color(0.35f, 0.3f, 0.5f));
+        var legs = PartTemplates.Legs("Player legs", LegKind.Stumpy, new Color(0.3f, 0.35f, 0.45f), anchors: true);
         legs.Transform.SetParent(root.Transform, false);
         legs.Transform.LocalPosition = new Vector3(0f, WalkingUnitTemplate.BodyHeight, 0f);
-        var head = PartTemplates.Head("Player head", new Color(0.95f, 0.85f, 0.7f), AttackableType.Player);
+        legs.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Box);
+
+        var head = new SceneObject("Player head") { Layer = PhysicsLayersSetup.Parts };
         head.Transform.SetParent(root.Transform, false);
         head.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
-        head.GetComponent<HeadSpringConnector>()!.ppHolder = holder;
+        head.AddComponent<RigidBody>(r =>
+        {
+            r.UseGravity = false;
+            r.Mass = 2f;
+            r.Drag = 2f;
+            r.AngularDrag = 2f;
+        });
+        head.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        head.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Sphere);
+        head.AddComponent<IKBody>(b => b.HEAD = true);
+        head.AddComponent<HeadSpringConnector>(h =>
+        {
+            h.ppHolder = holder;
+            h.force = 60f;
+            h.dumpenning = 4f;
+        });
+        PartTemplates.Visual(head.Transform, "face", Mesh.Sphere, new Color(0.95f, 0.8f, 0.3f), Vector3.Zero, new Vector3(1f));
+        PartTemplates.Visual(head.Transform, "eye", Mesh.Sphere, new Color(0.08f, 0.08f, 0.12f), new Vector3(0.2f, 0.15f, -0.42f), new Vector3(0.22f));
         return root;
     }
 

@@ -59,13 +59,33 @@ public static class PartTemplates
         }
     }
 
-    public static SceneObject Legs(string name, LegKind kind, Color color)
+    /// <summary>Legs; with <paramref name="anchors"/> the head's springs hold two anchors on them, else the legs themselves.</summary>
+    public static SceneObject Legs(string name, LegKind kind, Color color, bool anchors = false)
     {
         var root = WalkingUnitTemplate.Build(name, new[] { kind, kind, kind, kind }, tail: false, color, GroundLayers);
         root.Layer = PhysicsLayersSetup.Parts;
         Kinematic(root);
-        root.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.9f, 0.5f, 1.1f));
-        root.AddComponent<LegsOffset>();
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(2f, 1.2f, 1.2f);
+            c.Center = new Vector3(0f, 0.3f, 0f);
+        });
+        if (anchors)
+        {
+            foreach (var x in new[] { -0.6f, 0.6f })
+            {
+                var anchor = new SceneObject("LegsOffset");
+                anchor.Transform.SetParent(root.Transform, false);
+                anchor.Transform.LocalPosition = new Vector3(x, 0.3f, 0f);
+                Kinematic(anchor);
+                anchor.AddComponent<LegsOffset>();
+            }
+        }
+        else
+        {
+            root.AddComponent<LegsOffset>();
+        }
+
         root.AddComponent<LegsBehaviour>();
         root.AddComponent<DummyWeapon>();
         return root;

@@ -115,7 +115,7 @@ public sealed class GameLoop
         }
         catch (Exception e) when (Runtime.Options.ContainCallbackErrors)
         {
-            Runtime.Log.Error($"{stage} of {module.GetType().Name} failed: {e}");
+            Runtime.ReportModuleError(module, stage.ToString(), e);
         }
     }
 }

@@ -17,6 +17,10 @@ public static class Platform
         Physics.PhysicsModule.For(runtime);
         runtime.AddModule(new Input.TouchInput());
         runtime.AddModule(new Input.Keyboard());
+        if (!headless && runtime.GetService<Input.IKeySource>() == null)
+        {
+            runtime.SetService<Input.IKeySource>(new Input.RaylibKeySource());
+        }
         runtime.SetService<Input.ITouchGui>(new Ui.UiEventSystem(runtime));
     }
 

@@ -38,17 +38,20 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs frames; returns the process exit code.</summary>
     public int Run()
     {
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
+        using (var check = DisplayCheck.Open())
         {
-            Console.Error.WriteLine($"Inkbrawl cannot open its window: {problem}.");
-            Console.Error.WriteLine("Run it under a virtual display (xvfb-run -a dotnet run --project src/Inkbrawl.Desktop) or with --headless.");
-            return ExitNoDisplay;
+            if (check.Problem != null)
+            {
+                Console.Error.WriteLine($"Inkbrawl cannot open its window: {check.Problem}.");
+                Console.Error.WriteLine("Run it under a virtual display (xvfb-run -a dotnet run --project src/Inkbrawl.Desktop) or with --headless.");
+                return ExitNoDisplay;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib.IsWindowReady())
         {
             // Nothing to close: raylib has already cleaned up after the failed start.
@@ -122,7 +125,7 @@ public sealed class WindowHost
                 Raylib.EndDrawing();
             });
             FramesRun++;
-            if (last)
+            if (last || runtime.QuitRequested)
             {
                 break;
             }
@@ -130,7 +133,7 @@ public sealed class WindowHost
 
         if (!captured && Options.ScreenshotPath != null)
         {
-            // Closed by the user: draw the final state once more to take the picture.
+            // Closed by the user or the game: draw the final state once more to take the picture.
             Raylib.BeginDrawing();
             DrawFrame(runtime, renderer);
             screenshotOk = Capture(runtime, Options.ScreenshotPath);
@@ -138,7 +141,12 @@ public sealed class WindowHost
         }
 
         runtime.Log.Info($"window closed after {FramesRun} frames in {watch.Elapsed.TotalSeconds:0.00} s");
-        return screenshotOk ? ExitOk : ExitScreenshotFailed;
+        if (!screenshotOk)
+        {
+            return ExitScreenshotFailed;
+        }
+
+        return runtime.QuitRequested ? runtime.ExitCode : ExitOk;
     }
 
     private void DrawFrame(Runtime runtime, RaylibRenderer renderer)

@@ -9,4 +9,5 @@ public enum Key
     Enter,
     F1,
     F2,
+    F,
 }

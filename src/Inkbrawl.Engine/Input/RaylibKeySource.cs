@@ -13,6 +13,7 @@ public sealed class RaylibKeySource : IKeySource
         Key.Enter => KeyboardKey.Enter,
         Key.F1 => KeyboardKey.F1,
         Key.F2 => KeyboardKey.F2,
+        Key.F => KeyboardKey.F,
         _ => KeyboardKey.Null,
     });
 }

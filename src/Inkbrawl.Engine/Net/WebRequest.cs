@@ -52,7 +52,7 @@ public sealed class WebRequest : IDisposable
     public byte[]? Bytes => done ? bytes : null;
 
     /// <summary>The body as UTF-8 text.</summary>
-    public string? Text => done && bytes != null ? text ??= Encoding.UTF8.GetString(bytes) : null;
+    public string? Text => done && bytes != null ? text ??= Decode(bytes) : null;
 
     /// <summary>Yield this from a routine to resume once the request is done.</summary>
     public WaitUntil UntilDone => new(() => done);
@@ -142,6 +142,10 @@ public sealed class WebRequest : IDisposable
             buffer.Write(chunk, 0, n);
         }
     }
+
+    // A byte-order mark would otherwise end up in front of the first JSON token.
+    private static string Decode(byte[] body) =>
+        body.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? Encoding.UTF8.GetString(body, 3, body.Length - 3) : Encoding.UTF8.GetString(body);
 
     private void Finish(int status, byte[]? body, string? error)
     {

@@ -17,6 +17,8 @@ public abstract class Collider : Component
     internal ColliderShape? shape;
     internal Jitter2.Dynamics.RigidBody? staticNative;
     internal RigidBody? lastBody;
+    internal Vector3 attachedOffset;
+    internal Quaternion attachedRotation = Quaternion.Identity;
     internal int staticVersion = -1;
     internal int id;
     private Action<SceneObject>? onLayerChanged;

@@ -278,6 +278,8 @@ public sealed partial class PhysicsWorld
             var inv = Quaternion.Inverse(bt.Rotation);
             offset = Vector3.Transform(worldCenter - bt.Position, inv);
             rotation = inv * ct.Rotation;
+            c.attachedOffset = offset;
+            c.attachedRotation = rotation;
             n = body.native!;
             body.colliders.Add(c);
         }
@@ -351,5 +353,35 @@ public sealed partial class PhysicsWorld
 
         c.shape = null;
         c.AttachedRigidBody = null;
+    }
+
+    /// <summary>A collider on an object below its body that moved relative to the body: its shape moves along.</summary>
+    private static void SyncChildColliders(RigidBody body)
+    {
+        var list = body.colliders;
+        for (var k = 0; k < list.Count; k++)
+        {
+            var c = list[k];
+            if (c.SceneObject == body.SceneObject || c.shape == null)
+            {
+                continue;
+            }
+
+            var bt = body.Transform;
+            var ct = c.Transform;
+            var inv = Quaternion.Inverse(bt.Rotation);
+            var offset = Vector3.Transform(ct.TransformPoint(c.LocalCenter) - bt.Position, inv);
+            var rotation = inv * ct.Rotation;
+            if (Vector3.DistanceSquared(offset, c.attachedOffset) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.attachedRotation)) > 1f - 1e-7f)
+            {
+                continue;
+            }
+
+            c.attachedOffset = offset;
+            c.attachedRotation = rotation;
+            c.shape.Translation = offset;
+            c.shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            body.native!.SetActivationState(true);
+        }
     }
 }

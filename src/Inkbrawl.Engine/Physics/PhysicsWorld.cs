@@ -166,6 +166,11 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var b = bodies[i];
             var t = b.Transform;
+            if (b.colliders.Count > 1 || (b.colliders.Count == 1 && b.colliders[0].SceneObject != b.SceneObject))
+            {
+                SyncChildColliders(b);
+            }
+
             if (!b.IsKinematic && t.Version != b.writtenVersion)
             {
                 var n = b.native!;

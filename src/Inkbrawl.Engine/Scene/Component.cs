@@ -65,6 +65,9 @@ public abstract class Component
 
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>Called on every enabled component when the run ends, before the scenes unload.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

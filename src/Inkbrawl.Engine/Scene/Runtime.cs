@@ -81,8 +81,35 @@ public sealed class Runtime : IDisposable
 
     internal long NextCreationOrder() => ++creationCounter;
 
+    /// <summary>Raised once when the run ends, before its scenes are unloaded.</summary>
+    public event Action? Quitting;
+
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+
+        // The game's quit handlers (deleting per-run settings and the like) see the scene as it was.
+        foreach (var c in FindObjectsOfType<Component>())
+        {
+            try
+            {
+                c.OnApplicationQuit();
+            }
+            catch (Exception e)
+            {
+                ReportCallbackError(c, "OnApplicationQuit", e);
+            }
+        }
+
+        Quitting?.Invoke();
+
         // Destroy calls run and current instances are cleared, so the next run in this process starts clean.
         Scenes.UnloadAll();
         foreach (var m in modules)
@@ -390,7 +417,17 @@ public sealed class Runtime : IDisposable
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
         }
 
+        CallbackErrorCount++;
         Log.Error($"{callback} of {component} failed: {error}");
+    }
+
+    /// <summary>Faults in callbacks that were logged and contained (see <see cref="RuntimeOptions.ContainCallbackErrors"/>).</summary>
+    public int CallbackErrorCount { get; private set; }
+
+    internal void ReportModuleError(EngineModule module, string stage, Exception error)
+    {
+        CallbackErrorCount++;
+        Log.Error($"{stage} of {module.GetType().Name} failed: {error}");
     }
 
     // ---- destruction ----

@@ -58,11 +58,8 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
     public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
 
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Set(key, StoredValue.Of(value));
-    }
+    /// <summary>Stores the text; a null text is stored as empty.</summary>
+    public void SetString(string key, string value) => Set(key, StoredValue.Of(value ?? ""));
 
     public bool HasKey(string key)
     {

@@ -12,6 +12,9 @@ public sealed class Scheduler
     private readonly Runtime runtime;
     private readonly List<Routine> routines = new();
     private readonly List<DelayedCall> calls = new();
+
+    // The same calls by owner, so cancelling or asking about one object's calls does not scan them all.
+    private readonly Dictionary<Component, List<DelayedCall>> callsByOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, int> routineCounts = new(ReferenceEqualityComparer.Instance);
     private double now;
     private double realNow;
@@ -87,7 +90,15 @@ public sealed class Scheduler
         var action = method.ReturnType == typeof(void)
             ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
             : () => method.Invoke(owner, null);
-        calls.Add(new DelayedCall(owner, operation, action, runtime.Clock.Time + MathF.Max(0f, delay), interval));
+        var call = new DelayedCall(owner, operation, action, runtime.Clock.Time + MathF.Max(0f, delay), interval);
+        calls.Add(call);
+        if (!callsByOwner.TryGetValue(owner, out var own))
+        {
+            own = new List<DelayedCall>(2);
+            callsByOwner[owner] = own;
+        }
+
+        own.Add(call);
     }
 
     /// <summary>A parameterless instance method of the type or of a base type, private ones included.</summary>
@@ -108,9 +119,14 @@ public sealed class Scheduler
 
     internal void CancelInvoke(Component owner, string? operation)
     {
-        foreach (var c in calls)
+        if (!callsByOwner.TryGetValue(owner, out var own))
         {
-            if (c.Owner == owner && (operation == null || c.Operation == operation))
+            return;
+        }
+
+        foreach (var c in own)
+        {
+            if (operation == null || c.Operation == operation)
             {
                 c.Cancelled = true;
             }
@@ -119,9 +135,14 @@ public sealed class Scheduler
 
     internal bool IsInvoking(Component owner, string? operation)
     {
-        foreach (var c in calls)
+        if (!callsByOwner.TryGetValue(owner, out var own))
         {
-            if (!c.Cancelled && c.Owner == owner && (operation == null || c.Operation == operation))
+            return false;
+        }
+
+        foreach (var c in own)
+        {
+            if (!c.Cancelled && (operation == null || c.Operation == operation))
             {
                 return true;
             }
@@ -184,7 +205,30 @@ public sealed class Scheduler
             }
         }
 
-        calls.RemoveAll(static c => c.Cancelled);
+        RemoveCancelled();
+    }
+
+    private void RemoveCancelled()
+    {
+        var w = 0;
+        for (var r = 0; r < calls.Count; r++)
+        {
+            var c = calls[r];
+            if (!c.Cancelled)
+            {
+                calls[w++] = c;
+                continue;
+            }
+
+            var own = callsByOwner[c.Owner];
+            own.Remove(c);
+            if (own.Count == 0)
+            {
+                callsByOwner.Remove(c.Owner);
+            }
+        }
+
+        calls.RemoveRange(w, calls.Count - w);
     }
 
     private void RunRoutines()

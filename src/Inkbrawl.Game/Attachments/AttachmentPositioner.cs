@@ -26,23 +26,36 @@ public sealed class AttachmentPositioner : Component
 
     private TouchInput? fingers;
     private bool fingerUpSubscribed;
+    private AttachmentProvider? subscribedTo;
 
     public AttachmentProvider? GetProvider() => attProvider;
 
-    protected override void Awake()
+    // Subscribed at creation, so a part selected in the first frame is already followed.
+    protected override void Awake() => TakeProvider();
+
+    protected override void Start() => TakeProvider();
+
+    private void TakeProvider()
     {
+        if (subscribedTo != null)
+        {
+            return;
+        }
+
         attProvider = GetComponent<AttachmentProvider>();
         if (attProvider != null)
         {
             attProvider.OnSelectedAttachmentChanged += StartPlacement;
+            subscribedTo = attProvider;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (attProvider != null)
+        if (subscribedTo != null)
         {
-            attProvider.OnSelectedAttachmentChanged -= StartPlacement;
+            subscribedTo.OnSelectedAttachmentChanged -= StartPlacement;
+            subscribedTo = null;
         }
 
         StopPlacement();

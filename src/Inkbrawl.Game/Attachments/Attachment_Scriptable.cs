@@ -20,5 +20,5 @@ public sealed class Attachment_Scriptable : DataAsset
     public string pathByGuid = "";
 
     /// <summary>Picture of the part; no behaviour reads it.</summary>
-    public object? texture;
+    public Inkbrawl.Engine.Rendering.Texture2D? texture;
 }

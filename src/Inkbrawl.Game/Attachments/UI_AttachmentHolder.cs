@@ -31,6 +31,9 @@ public sealed class UI_AttachmentHolder : Component
     public RectTransform? raycaster;
     public bool fingerUp;
 
+    /// <summary>Designer-set size of the preview relative to the part (it stands close to the camera).</summary>
+    public float previewScale = 1f;
+
     private TouchInput? fingers;
 
     public Attachment_Scriptable? MYAttachment
@@ -72,6 +75,18 @@ public sealed class UI_AttachmentHolder : Component
         ServiceTicker.st?.RemoveSubscriber(DragStep);
     }
 
+    /// <summary>Takes the preview away (the strip is put away when the fight starts).</summary>
+    public void ClearPreview()
+    {
+        ServiceTicker.st?.RemoveSubscriber(DragStep);
+        if (myAttachmentInstantiated != null && !myAttachmentInstantiated.IsDestroyed)
+        {
+            Destroy(myAttachmentInstantiated);
+        }
+
+        myAttachmentInstantiated = null;
+    }
+
     private void OnFingerDown(Finger finger) => fingerUp = false;
 
     private void OnFingerUp(Finger finger) => fingerUp = true;
@@ -103,6 +118,7 @@ public sealed class UI_AttachmentHolder : Component
         var ray = main.ScreenPointToRay(screen);
         myAttachmentInstantiated = Instantiate(template, ray.GetPoint(3f), Quaternion.Identity);
         myAttachmentInstantiated.Name = "Preview " + myAttachmentInstantiated.Name;
+        myAttachmentInstantiated.Transform.LocalScale *= previewScale;
         var dummy = myAttachmentInstantiated.GetComponent<DummyWeapon>();
         if (dummy != null)
         {

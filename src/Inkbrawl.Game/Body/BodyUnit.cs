@@ -208,6 +208,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
         OnJoined.Invoke();
         lastConnection = otherBall;
         var joint = SceneObject.AddComponent<FixedJoint>();
+        joint.EnablePreprocessing = false;
         joint.ConnectedBody = otherBall;
         if (Transform.ChildCount > 0)
         {
@@ -227,6 +228,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
     {
         body = bodyCOnnection;
         var joint = SceneObject.AddComponent<FixedJoint>();
+        joint.EnablePreprocessing = false;
         joint.ConnectedBody = bodyCOnnection.GetComponent<RigidBody>();
     }
 
@@ -253,7 +255,13 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
     /// <summary>Fight start + 0.1 s: takes the fight layer and lets go of the world.</summary>
     public void CheckFixedJoint()
     {
-        SceneObject.Layer = myType == AttackableType.Ai ? AiLayer : PlayerLayer;
+        // A ball that already came loose (released by a cut search, or a stroke joined to nothing)
+        // stays loose: putting it back on its side's layer would make it part of the creature again.
+        if (SceneObject.Layer != LooseLayer)
+        {
+            SceneObject.Layer = myType == AttackableType.Ai ? AiLayer : PlayerLayer;
+        }
+
         foreach (var joint in GetMyFixedJoints())
         {
             if (joint.ConnectedBody != null || joint.IsDestroyed)

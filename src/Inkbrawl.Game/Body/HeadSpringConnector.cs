@@ -60,9 +60,10 @@ public sealed class HeadSpringConnector : Component, IAttackable
         if (allLegs.Length == 0 && ppHolder != null)
         {
             allLegs = ppHolder.legsOffsets;
+            // Deferred: the object's components are still being created.
             foreach (var joint in SceneObject.GetComponents<Joint>())
             {
-                Runtime.DestroyImmediate(joint);
+                Destroy(joint);
             }
 
             mySpringJoints.Clear();

@@ -23,7 +23,7 @@ public sealed class KestrelAdsManager : Component
             Runtime.Log.Info("#Kestrel initijalicujem kestrelAdsManager");
             Runtime.Scenes.RegisterUnloadReset(() =>
             {
-                if (kestrelAdsManager == this && IsDestroyed)
+                if (kestrelAdsManager == this)
                 {
                     kestrelAdsManager = null;
                 }

@@ -19,9 +19,9 @@ public class ArenaSceneTests
         {
             r.AddModule(new PhysicsModule());
             r.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule());
-            r.Scenes.Register(ArenaScene.Definition);
+            ArenaScene.Register(r);
         });
-        ArenaAssets.Ensure(host.Runtime).Get<IntValue>(ArenaAssets.PlayerLevel).Value = level;
+        SandboxAssets.Of(host.Runtime).PlayerLevel.Value = level;
         host.Load(ArenaScene.Name);
         host.Step(3);
         return host;
@@ -91,5 +91,113 @@ public class ArenaSceneTests
         }
 
         Assert.True(worst < draw.deltaDistance * 2.5f, $"worst gap {worst}");
+    }
+
+    /// <summary>A player sword in the arena, the opponent drawn and standing still after the fight start.</summary>
+    private static (HeadlessHost Host, List<BodyUnit> Balls, Transform Sword) SwordAgainstOpponent()
+    {
+        var host = NewArena();
+        host.Runtime.FindObjectOfType<ArenaFlow>()!.StartFight();
+        var draw = host.Runtime.FindObjectOfType<AiDrawBody>()!;
+        draw.GetComponent<AiMove>()!.SetShouldMove(false);
+        host.RunSeconds(1f);
+        var sword = host.Runtime.Instantiate(host.Runtime.Resources.Load<Template>(Inkbrawl.Content.Templates.PartTemplates.Sword)!,
+            new Vector3(-30f, 0f, 0f), Quaternion.Identity);
+        host.RunSeconds(0.3f);
+        return (host, draw.totalBallsSpawned, sword.Transform);
+    }
+
+    [Fact]
+    public void A_sword_swept_through_an_opponent_ball_takes_one_health_and_held_still_it_takes_none()
+    {
+        var (host, balls, sword) = SwordAgainstOpponent();
+        using var _ = host;
+        var target = balls[balls.Count / 2];
+        var at = target.Transform.Position;
+
+        // Held still across the ball: no damage, however long.
+        sword.Position = at - new Vector3(0f, 0.8f, 0f);
+        host.RunSeconds(2f);
+        Assert.All(balls, b => Assert.Equal(3, b.health.Value));
+
+        // Swept along x through it: one point.
+        sword.Position = at + new Vector3(-1.5f, -0.8f, 0f);
+        host.RunSeconds(0.6f);
+        for (var i = 0; i < 30; i++)
+        {
+            sword.Position += new Vector3(0.1f, 0f, 0f);
+            host.Step();
+        }
+
+        var hurt = balls.Where(b => b.health.Value < 3).ToList();
+        Assert.NotEmpty(hurt);
+        Assert.All(hurt, b => Assert.Equal(2, b.health.Value));
+        Assert.All(hurt, b => Assert.True(Vector3.Distance(b.Transform.Position, target.Transform.Position) < 1.5f));
+    }
+
+    [Fact]
+    public void A_scripted_player_draws_arms_itself_steers_in_and_hurts_the_opponent()
+    {
+        using var host = NewArena();
+        var runtime = host.Runtime;
+        var camera = Inkbrawl.Engine.Rendering.Camera.FindMain(runtime)!;
+        Vector2 Screen(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+
+        var holder = runtime.FindObjectOfType<PlayerPartsholder>()!;
+        var legs = holder.legsOffsets[0].GetComponentInParent<IKBody>()!;
+        var head = holder.headSpringConnector!;
+
+        // A body from the legs up to the head.
+        var from = legs.Transform.Position + new Vector3(0.3f, 0.2f, 0f);
+        var to = head.Transform.Position;
+        host.Fingers.Press(Screen(from));
+        host.Step();
+        for (var i = 1; i <= 40; i++)
+        {
+            host.Fingers.Move(Screen(Vector3.Lerp(from, to, i / 40f)));
+            host.Step();
+        }
+
+        host.Fingers.Release();
+        host.Step();
+        var drawn = runtime.FindObjectOfType<Inkbrawl.Game.Drawing.DrawBodyHandler>()!.totalBallsSpawned;
+        Assert.True(drawn.Count > 5);
+        Assert.Contains(drawn, b => b.GetBodyConnection() == legs);
+        Assert.NotNull(head.connectedBodyUnit);
+
+        // A weapon from the strip, dragged up onto the drawn body.
+        var strip = runtime.FindObjectOfType<Inkbrawl.Game.AttachmentSystem.UIAttachmentsSetter>()!;
+        strip.OnNextPressed();
+        var slot = strip.myAttachments[0];
+        var bandPoint = new Vector3(0f, -4f, 0f);
+        host.Fingers.Press(Screen(bandPoint));
+        host.Step();
+        slot.OnAttachmentSelected();
+        var onBody = drawn[drawn.Count / 2].Transform.Position;
+        for (var i = 1; i <= 20; i++)
+        {
+            host.Fingers.Move(Screen(Vector3.Lerp(bandPoint, onBody, i / 20f)));
+            host.Step();
+        }
+
+        host.Fingers.Release();
+        host.Step();
+        var weapon = runtime.FindObjectsOfType<Inkbrawl.Game.Combat.WeaponAttack>().Single(w => w.GetComponentInParent<BodyUnit>()?.MyType == AttackableType.Player);
+        Assert.Contains(drawn, b => weapon.Transform.Parent == b.Transform);
+
+        // The fight: steer right into the opponent.
+        runtime.FindObjectOfType<ArenaFlow>()!.StartFight();
+        var steering = runtime.FindObjectOfType<ArenaSteering>()!;
+        var opponent = runtime.FindObjectOfType<AiDrawBody>()!.totalBallsSpawned;
+        var hurt = host.RunUntil(() =>
+        {
+            steering.pending = 1f;
+            return opponent.Any(b => b.health.Value < 3);
+        }, 60f);
+        Assert.True(hurt, "no opponent ball lost health within 60 s");
     }
 }

@@ -6,13 +6,23 @@ using Inkbrawl.Game.Locomotion;
 
 namespace Inkbrawl.Tests.Content;
 
-public class LocomotionSceneTests
+public sealed class LocomotionSceneTests : IDisposable
 {
-    private static HeadlessHost Host()
+    private const string Empty = "empty";
+    private readonly HeadlessHost host;
+
+    public LocomotionSceneTests()
     {
-        var host = new HeadlessHost(setup: GameContent.Install);
+        host = new HeadlessHost(setup: GameContent.Install);
+        host.Runtime.Scenes.Register(new SceneDefinition(Empty, 999, _ => { }));
         host.Load(LocomotionScene.Name);
-        return host;
+    }
+
+    // Unloading the scene clears the current instances it set (the ticker's), so later tests start clean.
+    public void Dispose()
+    {
+        host.Runtime.Scenes.LoadNow(Empty);
+        host.Dispose();
     }
 
     private static IKBody Unit(HeadlessHost host, string name) =>
@@ -28,7 +38,6 @@ public class LocomotionSceneTests
     [Fact]
     public void The_walker_crosses_twenty_units_with_planted_feet_on_the_ground_alternating_groups_and_steady_height()
     {
-        using var host = Host();
         var scene = host.ActiveScene;
         var body = Unit(host, LocomotionScene.WalkerName);
         var legs = body.legs;
@@ -99,7 +108,6 @@ public class LocomotionSceneTests
     [Fact]
     public void Dragging_steers_the_second_unit_across_its_lane_and_no_further()
     {
-        using var host = Host();
         var body = Unit(host, LocomotionScene.SteeredName);
         var steer = body.GetComponent<TouchToPlayerMovementDirect>()!;
         host.RunSeconds(1f);

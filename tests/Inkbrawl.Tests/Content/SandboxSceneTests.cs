@@ -91,6 +91,9 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.Contains(Balls, b => b.GetBodyConnection() is { BODY: true });
         Assert.True(Balls[0].GetStroke()!.connected);
         Assert.True(Balls[0].GetStroke()!.headHolder);
+        var marks = host.Runtime.FindObjectOfType<CheckMarkManager>()!;
+        Assert.Equal(2, marks.allcheckMarks.Count);
+        Assert.True(marks.checkingDone);
 
         Fight();
         host.RunSeconds(1f);
@@ -176,12 +179,12 @@ public sealed class SandboxSceneTests : IDisposable
         Draw(new Vector3(4f, 2f, 0f), new Vector3(6f, 2f, 0f), 0.5f);
         var loose = Balls.Skip(joined).ToList();
         Assert.NotEmpty(loose);
-        Fight();
-        host.RunSeconds(1f);
-        Assert.All(loose, b => Assert.Equal(BodyUnit.LooseLayer, b.SceneObject.Layer));
         var y = loose[0].Transform.Position.Y;
-        host.RunSeconds(0.5f);
-        Assert.True(loose[0].Transform.Position.Y < y);
+        Fight();
+        host.RunSeconds(0.4f);
+        Assert.All(loose, b => Assert.Equal(BodyUnit.LooseLayer, b.SceneObject.Layer));
+        Assert.All(loose, b => Assert.True(b.GetRigid()!.UseGravity));
+        Assert.True(loose[0].Transform.Position.Y < y - 0.3f);
         Assert.All(Balls.Take(joined), b => Assert.NotEqual(BodyUnit.LooseLayer, b.SceneObject.Layer));
     }
 
@@ -202,6 +205,28 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.True(host.RunUntil(() => branch[^1].SceneObject.Layer == BodyUnit.LooseLayer, 0.55f));
         Assert.All(branch.Take(branch.Count / 2), b => Assert.NotEqual(BodyUnit.LooseLayer, b.SceneObject.Layer));
         Assert.Equal(0, Failed);
+    }
+
+    [Fact]
+    public void F_starts_the_fight_and_R_reloads_a_fresh_sandbox()
+    {
+        var keys = host.Keys;
+        Draw(SandboxScene.HeadPosition, LegsTop, 1.5f);
+        keys.Hold(Inkbrawl.Engine.Input.Key.F);
+        host.Step();
+        keys.Release(Inkbrawl.Engine.Input.Key.F);
+        Assert.NotEmpty(GameManager.gm!.headS);
+        host.RunSeconds(0.6f);
+        Assert.Equal(0, Failed);
+
+        keys.Hold(Inkbrawl.Engine.Input.Key.R);
+        host.Step(2);
+        keys.Release(Inkbrawl.Engine.Input.Key.R);
+        var fresh = host.Runtime.FindObjectOfType<DrawBodyHandler>()!;
+        Assert.NotSame(Handler, fresh);
+        Assert.Empty(fresh.totalBallsSpawned);
+        Assert.Empty(GameManager.gm!.headS);
+        Assert.Equal(SandboxScene.Ink, SandboxAssets.Of(host.Runtime).Ink.Value);
     }
 
     public void Dispose() => host.Dispose();

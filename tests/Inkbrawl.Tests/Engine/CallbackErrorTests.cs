@@ -64,6 +64,7 @@ public class CallbackErrorTests
         Assert.True(host.Runtime.Log.Contains("boom in a routine"));
         Assert.True(host.Runtime.Log.Contains("boom in a delayed call"));
         Assert.Equal(5, host.Runtime.Log.ErrorCount);
+        Assert.Equal(5, host.Runtime.CallbackErrorCount);
     }
 
     [Fact]

@@ -54,4 +54,11 @@ public class JsonTests
         Assert.True(Json.TryDeserialize<LevelRecord>("{\"extra\":[1,2],\"playerLevel\":2}", out var r, out _));
         Assert.Equal((2, "", 0), (r.playerLevel, r.name, r.values.Count));
     }
+
+    [Fact]
+    public void A_list_of_records_reads_as_a_list()
+    {
+        var list = Json.Deserialize<List<ValueRecord>>("[{\"id\":\"a\",\"value\":1.5},{\"id\":\"b\"}]");
+        Assert.Equal(new[] { ("a", 1.5f), ("b", 0f) }, list.Select(v => (v.id, v.value)));
+    }
 }

@@ -113,4 +113,47 @@ public class LifecycleTests
         root.SetActive(true);
         Assert.Equal(new[] { "r:enable", "c:enable" }, log);
     }
+
+    // Destroyed objects go at the end of the frame, in the order they were destroyed.
+    [Fact]
+    public void An_object_destroyed_during_update_finishes_the_frame_and_one_created_and_destroyed_never_starts()
+    {
+        var (host, scene) = NewScene();
+        using var _ = host;
+        var log = new List<string>();
+        var victim = new SceneObject("v");
+        victim.AddComponent(new Recorder { Log = log, Id = "v" });
+        scene.Add(victim);
+        var killer = new SceneObject("k");
+        killer.AddComponent(new Recorder
+        {
+            Log = log, Id = "k",
+            OnUpdate = r =>
+            {
+                if (r.Time.FrameCount != 2)
+                {
+                    return;
+                }
+
+                r.Runtime.Destroy(victim);
+                var brief = new SceneObject("b");
+                brief.AddComponent(new Recorder { Log = log, Id = "b" });
+                r.SceneObject.Scene!.Add(brief);
+                r.Runtime.Destroy(brief);
+            },
+        });
+        scene.Add(killer);
+        host.Step();
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "v:fixed", "k:fixed", "v:update", "k:update", "b:awake", "b:enable", "v:late", "k:late",
+            "v:disable", "v:destroy", "b:disable", "b:destroy",
+        }, log);
+        Assert.True(victim.IsDestroyed);
+        log.Clear();
+        host.Step();
+        Assert.DoesNotContain(log, l => l.StartsWith("v:", StringComparison.Ordinal) || l.StartsWith("b:", StringComparison.Ordinal));
+    }
 }

@@ -42,6 +42,8 @@ public sealed class NetTests : IDisposable
         Assert.Equal(200, r.StatusCode);
         Assert.Equal("{\"version\":3,\"name\":\"ünï\"}", r.Text);
         Assert.Equal(Encoding.UTF8.GetBytes(r.Text!), r.Bytes);
+        using var bom = Finish(WebRequest.Get(Base + "/bom.json"));
+        Assert.Equal("{}", bom.Text);
     }
 
     [Fact]
@@ -168,6 +170,7 @@ public sealed class NetTests : IDisposable
         var (status, body, sized) = path switch
         {
             "/settings.json" => ("200 OK", Encoding.UTF8.GetBytes("{\"version\":3,\"name\":\"ünï\"}"), true),
+            "/bom.json" => ("200 OK", [0xEF, 0xBB, 0xBF, .. "{}"u8], true),
             "/big" => ("200 OK", new byte[10_000], true),
             "/big-unsized" => ("200 OK", new byte[10_000], false),
             _ => ("404 Not Found", Encoding.UTF8.GetBytes("nothing here"), true),

@@ -130,4 +130,27 @@ public sealed class SceneTests : IDisposable
         Assert.NotNull(host.Runtime.FindObject("ball"));
         Assert.Throws<ArgumentException>(() => host.Runtime.Scenes.LoadScene("Nowhere"));
             }
+
+    private sealed class Quitter(List<string> seen) : Component
+    {
+        protected internal override void OnApplicationQuit() => seen.Add(Name + ":quit");
+
+        protected internal override void OnDestroy() => seen.Add(Name + ":destroy");
+    }
+
+    [Fact]
+    public void Ending_the_run_gives_quit_calls_before_the_scene_is_unloaded()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
+        var scene = host.Runtime.Scenes.LoadNow("t");
+        scene.CreateObject("a").AddComponent(new Quitter(seen));
+        var off = scene.CreateObject("off");
+        off.AddComponent(new Quitter(seen));
+        off.SetActive(false);
+        host.Runtime.Quitting += () => seen.Add("quitting");
+        host.Dispose();
+        host.Dispose();
+        Assert.Equal(new[] { "a:quit", "quitting", "a:destroy", "off:destroy" }, seen);
+    }
 }

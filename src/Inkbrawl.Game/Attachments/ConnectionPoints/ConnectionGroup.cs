@@ -1,5 +1,6 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
+using Inkbrawl.Game.Locomotion;
 
 namespace Inkbrawl.Game.ConnectionPoints;
 
@@ -57,6 +58,12 @@ public sealed class ConnectionGroup
             point.listIndex = i;
             if (i == 0)
             {
+                var runtime = hit.Transform.SceneObject.Runtime;
+                if (runtime != null)
+                {
+                    Utility.DebugText(runtime, "Connecting first to " + hit.Transform.Name);
+                }
+
                 point.SetGroupConnector(hit.Transform);
                 point.Transform.Position = hit.Point;
             }

@@ -19,9 +19,12 @@ public sealed class ConnectionPoint : Component
 
     public RigidBody? myRigid;
 
+    public FixedJoint? mySpring;
+
     protected override void OnEnable()
     {
         myRigid = GetComponent<RigidBody>();
+        mySpring = GetComponent<FixedJoint>();
     }
 
     public Transform GetConnectionPoint() => myConnection ?? Transform;

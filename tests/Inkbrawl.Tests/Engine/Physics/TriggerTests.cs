@@ -96,6 +96,29 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_on_a_child_moves_with_the_child_when_only_the_child_moves()
+    {
+        using var s = new PhysicsScene();
+        var arm = s.Scene.CreateObject("arm");
+        arm.AddComponent<RigidBody>(b => b.IsKinematic = true);
+        var blade = s.Scene.CreateObject("blade", arm.Transform);
+        blade.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 0.3f;
+            c.IsTrigger = true;
+        });
+        var rec = blade.AddComponent<Recorder>();
+        s.Ball("target", new Vector3(0f, 0f, 2f), gravity: false);
+        s.Steps(2);
+        Assert.Empty(rec.Calls);
+
+        // Swing the blade about the arm's pivot.
+        blade.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        s.Steps(2);
+        Assert.Equal(new[] { "enter:target" }, rec.Calls);
+    }
+
+    [Fact]
     public void Triggers_follow_the_collision_matrix()
     {
         using var s = new PhysicsScene();

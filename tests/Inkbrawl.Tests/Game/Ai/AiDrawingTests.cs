@@ -146,6 +146,29 @@ public class AiDrawingTests
     }
 
     [Fact]
+    public void A_ball_laid_over_two_body_spheres_announces_only_the_first()
+    {
+        using var rig = NewRig(frameTime: 1f / 60f);
+        var at = rig.Draw.headPos!.Position;
+        var spheres = Enumerable.Range(0, 2).Select(i =>
+        {
+            var o = new SceneObject("Body sphere " + i) { Layer = 18 };
+            o.AddComponent<RigidBody>(r => r.IsKinematic = true);
+            o.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
+            var unit = o.AddComponent<BodyUnit>();
+            unit.SetStroke(new Inkbrawl.Game.Body.Stroke(5));
+            o.Transform.Position = at;
+            rig.Scene.Add(o);
+            return unit;
+        }).ToList();
+        rig.Host.Step();
+        rig.Draw.AiDraw();
+        // The head goes first (parts before balls); the announced sphere joins the next ball.
+        Assert.Equal(1, spheres.Sum(s => s.myConnections.Count));
+        Assert.Contains(spheres.SelectMany(s => s.myConnections), b => b == rig.Draw.totalBallsSpawned[1]);
+    }
+
+    [Fact]
     public void A_queued_part_goes_before_a_queued_ball_which_waits_for_the_next_ball()
     {
         using var rig = NewRig(frameTime: 1f / 60f);
@@ -163,6 +186,29 @@ public class AiDrawingTests
         rig.Builder.OnBallSpawned(second);
         Assert.Contains(second, earlier.myConnections);
         Assert.Same(earlier.GetStroke(), second.GetStroke());
+    }
+
+    [Fact]
+    public void Joining_a_head_marks_only_the_head_holder_and_joining_a_ball_marks_nothing()
+    {
+        using var rig = NewRig(frameTime: 1f / 60f);
+        var head = rig.Head.SceneObject.GetComponent<HeadSpringConnector>()!;
+        head.myType = AttackableType.Player;
+        var first = NewBall(rig, rig.Head.Transform.Position);
+        first.MyType = AttackableType.Ai;
+        rig.Builder.OnTappableSelectedHandler(rig.Head.SceneObject);
+        rig.Builder.OnBallSpawned(first);
+        Assert.True(first.GetStroke()!.headHolder);
+        Assert.False(first.GetStroke()!.connected);
+        Assert.Equal(AttackableType.Player, head.MyType); // the set-up gives the head its side
+        Assert.Same(first, head.connectedBodyUnit);
+
+        var next = NewBall(rig, first.Transform.Position + new Vector3(0.4f, 0f, 0f));
+        rig.Builder.OnTappableSelectedHandler(first.SceneObject);
+        rig.Builder.OnBallSpawned(next);
+        Assert.Contains(next, first.myConnections);
+        Assert.Null(next.connectedToMe);
+        Assert.False(next.GetStroke()!.connected);
     }
 
     [Fact]

@@ -77,6 +77,10 @@ public class ConnectionPointsHolderTests
         holder.AddConnectionPoint(leg, far);
         holder.AddConnectionPoint(leg, near);
         Assert.Same(near, holder.GetClosestToMe(asking.Transform));
+
+        // Nothing within 100 units: the first group's first point, even when that group is the asker's own.
+        asking.Transform.Position = new Vector3(500f, 0f, 0f);
+        Assert.Same(own, holder.GetClosestToMe(asking.Transform));
     }
 
     [Fact]

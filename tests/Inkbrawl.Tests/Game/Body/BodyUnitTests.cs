@@ -142,6 +142,20 @@ public class BodyUnitTests
     }
 
     [Fact]
+    public void A_ball_already_loose_at_the_fight_start_check_stays_on_the_loose_layer()
+    {
+        using var rig = new BodyRig();
+        var balls = rig.NewStroke(3, Vector3.Zero);
+        rig.S.Step();
+        rig.FightStarts();
+        rig.S.Step(6);
+
+        // The first ball let go of the world, found no legs and released the whole stroke.
+        Assert.True(balls[0].detached);
+        Assert.All(balls, b => Assert.Equal(BodyUnit.LooseLayer, b.SceneObject.Layer));
+    }
+
+    [Fact]
     public void The_leg_search_does_not_pass_a_detached_neighbour_and_ids_are_in_range()
     {
         using var rig = new BodyRig();

@@ -165,6 +165,7 @@ public class HeadSpringConnectorTests
             h.dumpenning = 5f;
         });
         rig.S.Scene.Add(headObj);
+        rig.S.Step();
 
         Assert.Empty(headObj.GetComponents<FixedJoint>());
         Assert.Equal(2, head.mySpringJoints.Count);

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Inkbrawl.Engine;
+using Inkbrawl.Engine.Rig;
+using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Combat;
+using static Inkbrawl.Tests.Game.LevelsFixtures;
 
 namespace Inkbrawl.Tests.Game.Combat;
 
@@ -23,5 +27,27 @@ public class CameraFightDistanceTests
     {
         var camera = new CameraFightDistance { lerpSpeed = lerpSpeed };
         Assert.Equal(expected, camera.Ease(40f, 50f, frameTime), 4);
+    }
+
+    [Fact]
+    public void The_fight_camera_eases_towards_the_distance_of_the_fighters_once_there_is_an_opponent()
+    {
+        var (host, scene) = NewScene(frameTime: 0.02f);
+        using var _ = host;
+        var player = Vector("playerPos", new Vector3(0f, 0f, 0f));
+        var cam = new SceneObject("Fight camera");
+        var vcam = cam.AddComponent<VirtualCamera>(v => v.CameraDistance = 40f);
+        var fight = cam.AddComponent<CameraFightDistance>(f => f.playerPosition = player);
+        scene.Add(cam);
+        host.Step(5);
+        Assert.Equal(40f, vcam.CameraDistance);
+
+        var opponent = new SceneObject("Opponent");
+        opponent.AddComponent<AiMove>();
+        opponent.Transform.Position = new Vector3(1000f, 0f, 0f);
+        scene.Add(opponent);
+        host.Step();
+        Assert.Same(opponent.Transform, fight.enemyPosition);
+        Assert.Equal(40.2f, vcam.CameraDistance, 3);
     }
 }

@@ -95,4 +95,25 @@ public class CutCheckerTests
         Assert.Equal(reached, checker.visitedBalls.Count);
         Assert.All(balls, b => Assert.True(b.cutChecked || b == balls[0]));
     }
+
+    [Fact]
+    public void The_walk_goes_up_then_down_then_joined_balls_then_the_ball_drawn_over_then_joints()
+    {
+        using var rig = new BodyRig();
+        var centre = rig.NewBall(Vector3.Zero);
+        var up = rig.NewBall(new Vector3(0.2f, 0f, 0f));
+        var down = rig.NewBall(new Vector3(-0.2f, 0f, 0f));
+        var joined = rig.NewBall(new Vector3(0f, 0.2f, 0f));
+        var under = rig.NewBall(new Vector3(0f, -0.2f, 0f));
+        var welded = rig.NewBall(new Vector3(0f, 0f, 0.2f));
+        centre.upwardConnection = up;
+        centre.downwardConnection = down;
+        centre.myConnections.Add(joined);
+        centre.connectedToMe = under;
+        centre.myFixedJoint!.ConnectedBody = welded.GetRigid();
+
+        var checker = new CutChecker();
+        checker.StartSearch(centre);
+        Assert.Equal(new BodyUnit?[] { centre, up, down, joined, under, welded }, checker.visitedBalls);
+    }
 }

@@ -115,6 +115,30 @@ public class LevelBuilderTests
         Assert.Equal(5, rig.Builder.lastBonusLoaded.MyValue);
     }
 
+    [Fact]
+    public void The_test_build_lays_the_designer_s_chain_in_order()
+    {
+        var rig = Build(level: 0);
+        using var _ = rig.Host;
+        var r = rig.Host.Runtime;
+        rig.Builder.testChunks = new List<Template> { Chunk(r, "Chunks/T1", 1f), Chunk(r, "Chunks/T2", 2f) };
+        rig.Builder.Build_TEST();
+        Assert.Equal(new[] { "Start", "T1", "T2", "End" }, Names(rig.Builder));
+        Assert.Equal(2f, rig.Builder.spawnedPieces[^1].Transform.Position.X);
+    }
+
+    [Fact]
+    public void A_piece_without_a_connection_is_reported_and_the_chain_goes_on()
+    {
+        var rig = Build(level: 0);
+        using var _ = rig.Host;
+        var r = rig.Host.Runtime;
+        rig.Builder.testChunks = new List<Template> { Chunk(r, "Chunks/Broken", 5f, withConnection: false), Chunk(r, "Chunks/T3", 1f) };
+        rig.Builder.Build_TEST();
+        Assert.Equal(new[] { "Start", "Broken", "T3", "End" }, Names(rig.Builder));
+        Assert.True(r.Log.Contains("Chunks/Broken"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]

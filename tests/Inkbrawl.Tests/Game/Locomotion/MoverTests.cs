@@ -194,6 +194,33 @@ public class MoverTests
     }
 
     [Fact]
+    public void Touch_offset_is_clamped_to_the_circle_and_the_holder_drives_forward_each_physics_step()
+    {
+        var (host, scene) = LocoFixture.NewScene(0.02f);
+        using var _ = host;
+        var model = new SceneObject("model");
+        var obj = new SceneObject("holder");
+        var controller = obj.AddComponent<PlayerTransformController>(c =>
+        {
+            c.modelHolder = model.Transform;
+            c.forwardSpeed = 5f;
+            c.movementLerpSpeed = 1000f;
+        });
+        scene.Add(obj);
+        scene.Add(model, obj.Transform);
+        host.Step();
+        controller.OnTouchDown(true, new Vector2(3f, 4f));
+        Assert.Equal(new Vector2(3f, 4f), controller.startingVector);
+        controller.OnTouchMove(new Vector2(200f, -20f));
+        Assert.Equal(15f, controller.deltaTouchX);
+        Assert.Equal(-4f, controller.deltaTouchY, 4);
+        var z = obj.Transform.Position.Z;
+        host.Step();
+        Assert.Equal(z + 0.1f, obj.Transform.Position.Z, 4);
+        Assert.True(Vector3.Distance(new Vector3(15f, -4f, 0f), model.Transform.LocalPosition) < 1e-3f);
+    }
+
+    [Fact]
     public void Target_spawner_lays_a_hundred_copies_along_z_from_the_origin()
     {
         var (host, scene) = LocoFixture.NewScene();
