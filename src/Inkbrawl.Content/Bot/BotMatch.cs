@@ -259,7 +259,7 @@ public sealed class BotMatch
 
             // Close in, then rock back and forth so the weapons swing through the other side.
             swing++;
-            want += MathF.Sin(swing * 0.12f) * 1.3f;
+            want += MathF.Sin(swing * 0.12f) * 1.6f;
             var dx = Math.Clamp(want * 8f, -20f, 20f);
             if (!pressed)
             {
@@ -357,12 +357,18 @@ public sealed class BotMatch
             return opponent.X - player.X - FightDistance;
         }
 
+        // The ball that holds the other head nearest: cutting there takes the head off soonest.
         var at = weapon.Transform.Position;
         var head = runtime.FindObjectsOfType<HeadSpringConnector>().FirstOrDefault(h => h.myType == AttackableType.Ai);
-        var want = head == null ? opponent.X - player.X - FightDistance : head.Transform.Position.X - at.X;
+        var aimAt = head?.Transform.Position ?? opponent;
+        var neck = runtime.FindObjectsOfType<BodyUnit>()
+            .Where(b => b.SceneObject.Layer == BodyUnit.AiLayer && !b.detached)
+            .OrderBy(b => Vector3.Distance(b.Transform.Position, aimAt))
+            .FirstOrDefault();
+        var want = (neck?.Transform.Position.X ?? aimAt.X) - at.X;
 
         // Never walk into the opponent's middle.
-        return MathF.Min(want, opponent.X - player.X - 2f);
+        return MathF.Min(want, opponent.X - player.X - 0.5f);
     }
 
     private IEnumerable<int> Tap(Vector2 at)
