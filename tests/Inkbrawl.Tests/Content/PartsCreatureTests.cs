@@ -34,6 +34,7 @@ public class PartsCreatureTests
         {
             var root = f.Place(template, new Vector3(x, 0f, 0f));
             x += 5f;
+            PartsFixture.AssertHeadClear(root, root.GetComponent<PlayerPartsholder>()!.headSpringConnector!.SceneObject, template.Path);
             var holder = root.GetComponent<PlayerPartsholder>();
             Assert.True(holder != null, template.Path);
             Assert.Contains(holder.myParts, p => p.BODY);
@@ -62,7 +63,9 @@ public class PartsCreatureTests
         var x = -30f;
         foreach (var template in opponents)
         {
-            placed.Add((template, f.Place(template, new Vector3(x, 0f, 0f))));
+            var opponent = f.Place(template, new Vector3(x, 0f, 0f));
+            PartsFixture.AssertHeadClear(opponent, opponent.GetComponentsInChildren<HeadSpringConnector>().Single().SceneObject, template.Path);
+            placed.Add((template, opponent));
             x += 12f;
         }
 

@@ -43,6 +43,27 @@ internal sealed class PartsFixture : IDisposable
         return hit.Point.Y;
     }
 
+    /// <summary>
+    /// Asserts the head's collider is clear of every solid collider of its own creature: the head is a
+    /// free body, and an overlap would shove it away before the first stroke.
+    /// </summary>
+    public static void AssertHeadClear(SceneObject creature, SceneObject head, string what)
+    {
+        var h = head.GetComponent<Collider>()!.Bounds;
+        foreach (var c in creature.GetComponentsInChildren<Collider>())
+        {
+            if (c.SceneObject == head || c.IsTrigger)
+            {
+                continue;
+            }
+
+            var b = c.Bounds;
+            var overlap = h.Min.X < b.Max.X && b.Min.X < h.Max.X && h.Min.Y < b.Max.Y && b.Min.Y < h.Max.Y
+                && h.Min.Z < b.Max.Z && b.Min.Z < h.Max.Z;
+            Assert.False(overlap, $"{what}: the head overlaps {c.SceneObject.Name}");
+        }
+    }
+
     public void Dispose() => Host.Dispose();
 
     private static void BuildGround(Scene scene)
