@@ -25,7 +25,11 @@ public sealed record LegsDesign(string Name, float Height, StepperDesign Leg, Le
 
     /// <summary>Four sturdy legs; the diagonals step together.</summary>
     public static LegsDesign Quadruped { get; } = new("Quadruped", 1.05f,
-        new StepperDesign([0.7f, 0.65f], 0.5f, 0.5f, 0.32f, 6f, 0.15f),
+        new StepperDesign([0.7f, 0.65f], 0.5f, 0.5f, 0.32f, 6f, 0.15f)
+        {
+            // Sampled at -1/3, 0, 1/3: the knee bows up and out.
+            JointsLift = new Curve(new Keyframe(-0.34f, 0f), new Keyframe(0f, 7f), new Keyframe(0.34f, 0f)),
+        },
         [
             new(new Vector3(-0.5f, 0f, 0.45f), -Vector3.UnitX, 0),
             new(new Vector3(0.5f, 0f, 0.45f), Vector3.UnitX, 1),
