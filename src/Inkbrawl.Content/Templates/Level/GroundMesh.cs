@@ -12,9 +12,6 @@ public static class GroundMesh
     /// <summary>Height of the grass lip on the front face.</summary>
     public const float LipHeight = 0.3f;
 
-    /// <summary>Height of the upper soil band under the lip.</summary>
-    public const float SoilHeight = 1.4f;
-
     /// <summary>Surface normals closer than this (degrees) are shaded as one smooth surface.</summary>
     private const float SmoothAngle = 35f;
 
@@ -42,26 +39,16 @@ public static class GroundMesh
         return b.Build("Ground top");
     }
 
-    /// <summary>The upper soil band of the front face.</summary>
-    public static Mesh Soil(IReadOnlyList<Vector2> p, float depth)
-    {
-        ArgumentNullException.ThrowIfNull(p);
-        var b = new Builder();
-        FrontBand(b, p, -depth / 2f, LipHeight, LipHeight + SoilHeight);
-        return b.Build("Ground soil");
-    }
-
     /// <summary>
-    /// The deep soil of the front face, under the upper band. Its lower edge follows the top line too, so the
-    /// pieces of a level meet without a seam wherever the camera looks from.
+    /// A band of the front face between two depths below the top line. Both its edges follow the top line,
+    /// so the pieces of a level meet without a seam wherever the camera looks from.
     /// </summary>
-    public static Mesh Deep(IReadOnlyList<Vector2> p, float depth, float thickness)
+    public static Mesh Band(IReadOnlyList<Vector2> p, float depth, float from, float to, string name)
     {
         ArgumentNullException.ThrowIfNull(p);
         var b = new Builder();
-        var from = LipHeight + SoilHeight;
-        FrontBand(b, p, -depth / 2f, from, from + thickness);
-        return b.Build("Ground deep");
+        FrontBand(b, p, -depth / 2f, from, to);
+        return b.Build(name);
     }
 
     // A band of the front face between two depths below the top line.
