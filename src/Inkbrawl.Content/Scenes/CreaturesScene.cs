@@ -24,7 +24,7 @@ public static class CreaturesScene
         var set = PartsContent.Install(runtime);
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(2f, 1.5f, -21f);
+        camera.Transform.Position = new Vector3(2.5f, 2f, -24f);
         camera.AddComponent<Camera>();
         scene.CreateObject("Ticker").AddComponent<ServiceTicker>();
         PartsScene.Ground(scene, new Vector3(2f, GroundY - 0.5f, 0f), new Vector3(20f, 1f, 6f));

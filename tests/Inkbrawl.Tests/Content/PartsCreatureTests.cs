@@ -104,6 +104,26 @@ public class PartsCreatureTests
         }
     }
 
+    [Fact]
+    public void Colliders_doubled_for_drawing_go_back_to_their_size_when_the_fight_starts()
+    {
+        using var f = new PartsFixture();
+        var events = Inkbrawl.Tests.Game.LevelsFixtures.Events(f.Scene);
+        var root = f.Place(f.Set.Players[0], Vector3.Zero);
+        var torso = f.Place(f.Template(Inkbrawl.Content.Templates.Parts.PartPaths.Orb), new Vector3(3f, 2f, 0f));
+        f.Host.Step();
+        var holder = root.GetComponent<PlayerPartsholder>()!;
+        var legsBox = holder.myParts.First(p => p.BODY).GetComponent<BoxCollider>()!;
+        var headSphere = holder.headSpringConnector!.GetComponent<SphereCollider>()!;
+        var torsoSphere = torso.GetComponent<SphereCollider>()!;
+        var sizes = (legsBox.Size, headSphere.Radius, torsoSphere.Radius);
+
+        events.OnFightStarted.RaiseEmpty();
+        Assert.Equal(sizes.Size / 2f, legsBox.Size);
+        Assert.Equal(sizes.Item2 / 2f, headSphere.Radius, 5);
+        Assert.Equal(sizes.Item3 / 2f, torsoSphere.Radius, 5);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_creator_places_both_creatures_at_onboarding_and_regular_levels(int level)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Animation;
+using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Presentation;
+using Inkbrawl.Tests.Engine.Physics;
 
 namespace Inkbrawl.Tests.Game.Presentation;
 
@@ -161,5 +163,28 @@ public class SmallBehaviourTests
         s.Scene.Add(obj);
         s.Step();
         Assert.InRange(animator.NormalizedTime, 0.01f, 0.99f);
+    }
+
+    [Fact]
+    public void Trigger_components_report_what_enters_and_leaves_their_trigger()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var seen = new List<string>();
+        var reporter = zone.AddComponent<TriggerReporter>();
+        reporter.OnEnterReported.Add(null, "in", c => seen.Add("in:" + c.SceneObject.Name));
+        reporter.OnExitReported.Add(null, "out", c => seen.Add("out:" + c.SceneObject.Name));
+        var actions = zone.AddComponent<TriggerActions>();
+        actions.EnterAction.Add(null, "enter", () => seen.Add("enter"));
+        actions.ExitAction.Add(null, "exit", () => seen.Add("exit"));
+        var ball = s.Ball("ball", new Vector3(0f, 0f, 5f), kinematic: true);
+        s.Steps(2);
+        Assert.Empty(seen);
+
+        ball.Transform.Position = Vector3.Zero;
+        s.Steps(2);
+        ball.Transform.Position = new Vector3(0f, 0f, 5f);
+        s.Steps(2);
+        Assert.Equal(["in:ball", "enter", "out:ball", "exit"], seen);
     }
 }

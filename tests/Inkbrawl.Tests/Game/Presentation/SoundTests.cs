@@ -167,4 +167,36 @@ public class SoundTests
         Assert.Equal(["clip0", "clip2", "clip0"], r.OneShots.Select(p => p.Clip.Name));
         Assert.All(r.OneShots, p => Assert.Equal("source0", p.Source));
     }
+
+    [Fact]
+    public void A_maker_without_a_mixer_stays_silent_but_reports_and_the_index_form_finds_a_later_mixer()
+    {
+        using var s = new CoreScene();
+        var maker = s.Add<Sounder>("maker", m => m.MySounds = [new("OnDefault", 0)]);
+        var reported = 0;
+        maker.OnSoundPlayed.Add(null, "count", () => reported++);
+        maker.PlaySoundHandler("OnDefault");
+        maker.PlayDefault();
+        Assert.Equal(2, reported);
+        Assert.Null(maker.mixer);
+
+        var clips = s.Assets.Add(new SoundClipsHolder { AssetName = "clips", allClips = [AudioClip.Synthesize("late", 0.05f, _ => 0f)] });
+        var root = new SceneObject("mixer");
+        var source = new SceneObject("source");
+        source.Transform.SetParent(root.Transform, false);
+        var a = source.AddComponent<AudioSource>();
+        var b = new SceneObject("spare");
+        b.Transform.SetParent(root.Transform, false);
+        var mixer = root.AddComponent<SounderMixer>(m =>
+        {
+            m.sources = [a, b.AddComponent<AudioSource>()];
+            m.audioClips = clips;
+        });
+        s.Scene.Add(root);
+        s.Step();
+        maker.PlayDefault();
+        Assert.Same(mixer, maker.mixer);
+        var backend = (SilentAudioBackend)s.Runtime.GetModule<AudioSystem>()!.Backend;
+        Assert.Equal("late", backend.Plays.Single().Clip.Name);
+    }
 }
