@@ -85,6 +85,21 @@ public sealed class LevelContentSet
         builder.onboardingLevels = Onboarding.Select(c => new OnboardingLevels { onboardingChunks = c.ToArray() }).ToList();
     }
 
+    /// <summary>
+    /// Puts the creator's two spawn points where the level has flat ground for them and hands them to it.
+    /// The creatures themselves (onboarding pairs and rotations) come from the parts content.
+    /// </summary>
+    public void Configure(LevelCreator creator, Transform playerAt, Transform aiAt)
+    {
+        ArgumentNullException.ThrowIfNull(creator);
+        ArgumentNullException.ThrowIfNull(playerAt);
+        ArgumentNullException.ThrowIfNull(aiAt);
+        playerAt.Position = PlayerSpot;
+        aiAt.Position = OpponentSpot;
+        creator.playerInstantiatePosition = playerAt;
+        creator.AI_instantiatePosition = aiAt;
+    }
+
     /// <summary>Gives a level manager the whole hand-made levels.</summary>
     public void Configure(LevelManager manager)
     {
