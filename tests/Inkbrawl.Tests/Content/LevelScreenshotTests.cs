@@ -22,6 +22,7 @@ public class LevelScreenshotTests(ITestOutputHelper output)
     [InlineData("onboarding-fight", 4, 4f, 24f)]
     [InlineData("regular-fight", 27, 20f, 40f)]
     [InlineData("bonus-fight", 10, 14f, 32f)]
+    [InlineData("ramps-fight", 2, 30f, 30f)]
     [InlineData("start-cliff", 1, -8f, 22f)]
     [InlineData("end-cliff", 1, 42f, 22f)]
     public void A_built_level_is_drawn_with_its_ground_and_dressing(string name, int level, float x, float distance)

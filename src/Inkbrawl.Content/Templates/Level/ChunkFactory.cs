@@ -24,6 +24,9 @@ public static class ChunkFactory
         (3.85f, 32f, "Ground bedrock"),
     };
 
+    /// <summary>Half the width of the worn path along the fight lane.</summary>
+    public const float PathHalfWidth = 1.6f;
+
     /// <summary>Thickness of each surface box under its segment.</summary>
     public const float SlabThickness = 1f;
 
@@ -43,16 +46,19 @@ public static class ChunkFactory
         var line = VisibleLine(design);
         var top = GroundMesh.Top(line, Depth);
         var bands = Bands.Select(b => GroundMesh.Band(line, Depth, b.From, b.To, b.Name)).ToArray();
-        return () => Build(design, top, bands);
+        var path = GroundMesh.Strip(design.Profile.Points, -PathHalfWidth, PathHalfWidth, "Ground path");
+        return () => Build(design, top, bands, path);
     }
 
-    private static SceneObject Build(ChunkDesign design, Mesh top, Mesh[] bands)
+    private static SceneObject Build(ChunkDesign design, Mesh top, Mesh[] bands, Mesh path)
     {
         var profile = design.Profile;
         var root = new SceneObject(design.Name) { Layer = LevelContent.GroundLayer };
         var ground = Child(root.Transform, "Ground", Vector3.Zero);
         AddSlabs(ground, profile);
         Model(ground.Transform, "Ground top", top, design.Palette.Top, lit: true);
+        // A worn path along the fight lane: where the creatures walk reads at a glance.
+        Model(ground.Transform, "Ground path", path, design.Palette.Path, lit: true);
         // The face towards the camera is flat: unlit, it keeps its soft colours.
         var colours = new[] { design.Palette.Soil, design.Palette.Deep, GroundPalette.Shade(design.Palette.Deep, 0.9f), design.Palette.Deep };
         for (var i = 0; i < bands.Length; i++)

@@ -20,23 +20,34 @@ public static class GroundMesh
     {
         ArgumentNullException.ThrowIfNull(p);
         var b = new Builder();
-        var front = -depth / 2f;
-        var back = depth / 2f;
+        Surface(b, p, -depth / 2f, depth / 2f, 0f);
+        FrontBand(b, p, -depth / 2f, 0f, LipHeight);
+        return b.Build("Ground top");
+    }
+
+    /// <summary>A strip of the walking surface between two depths, lifted a hair above it.</summary>
+    public static Mesh Strip(IReadOnlyList<Vector2> p, float front, float back, string name)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        var b = new Builder();
+        Surface(b, p, front, back, 0.015f);
+        return b.Build(name);
+    }
+
+    private static void Surface(Builder b, IReadOnlyList<Vector2> p, float front, float back, float lift)
+    {
         for (var i = 1; i < p.Count; i++)
         {
             var n = SegmentNormal(p[i - 1], p[i]);
             var na = VertexNormal(p, i - 1, n);
             var nb = VertexNormal(p, i, n);
             var v = b.Count;
-            b.Vertex(new Vector3(p[i - 1].X, p[i - 1].Y, front), na);
-            b.Vertex(new Vector3(p[i].X, p[i].Y, front), nb);
-            b.Vertex(new Vector3(p[i].X, p[i].Y, back), nb);
-            b.Vertex(new Vector3(p[i - 1].X, p[i - 1].Y, back), na);
+            b.Vertex(new Vector3(p[i - 1].X, p[i - 1].Y + lift, front), na);
+            b.Vertex(new Vector3(p[i].X, p[i].Y + lift, front), nb);
+            b.Vertex(new Vector3(p[i].X, p[i].Y + lift, back), nb);
+            b.Vertex(new Vector3(p[i - 1].X, p[i - 1].Y + lift, back), na);
             b.Quad(v, v + 1, v + 2, v + 3, new Vector3(n, 0f));
         }
-
-        FrontBand(b, p, front, 0f, LipHeight);
-        return b.Build("Ground top");
     }
 
     /// <summary>

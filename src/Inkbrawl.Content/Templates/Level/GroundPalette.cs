@@ -8,6 +8,9 @@ namespace Inkbrawl.Content.Templates.Level;
 /// </summary>
 public sealed record GroundPalette(string Name, Color Top, Color Lip, Color Soil, Color Deep, Color Tuft, Color Flower)
 {
+    /// <summary>The worn path along the fight lane: the surface a shade lighter.</summary>
+    public Color Path => Color.Lerp(Top, new Color(0.96f, 0.93f, 0.82f), 0.25f);
+
     public static GroundPalette Meadow { get; } = new(
         "Meadow",
         Top: new Color(0.66f, 0.8f, 0.58f),
