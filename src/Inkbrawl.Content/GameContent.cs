@@ -33,6 +33,8 @@ public static class GameContent
 
         Scenes.LocomotionScene.Register(runtime);
         Scenes.ArenaScene.Register(runtime);
+        Templates.Level.LevelContent.Install(runtime);
+        Templates.Parts.PartsContent.Install(runtime);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>

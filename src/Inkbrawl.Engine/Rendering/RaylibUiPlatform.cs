@@ -19,6 +19,7 @@ public static class RaylibUiPlatform
         var fonts = new RaylibFonts(runtime.Log);
         runtime.SetService(fonts);
         runtime.SetService<IFingerSource>(new RaylibFingerSource());
+        runtime.SetService<IKeySource>(new RaylibKeySource());
         runtime.SetService<ITextMeasurer>(new RaylibTextMeasurer(fonts));
         var console = runtime.GetService<DevConsole>() ?? new DevConsole(runtime);
         runtime.SetService(console);

@@ -1,0 +1,217 @@
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Ui;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Presentation;
+
+namespace Inkbrawl.Content.Presentation;
+
+/// <summary>
+/// Designer wiring of the match's sounds: binds the sound makers to the global ball action, the
+/// outcome events, the balls' joins and hits, the parts' connections and the buttons. Balls, parts and
+/// buttons made later (the opponent's body, parts dragged from the strip) are picked up as they appear.
+/// Everything it bound is unbound when the scene goes, so the run-long events keep no dead callbacks.
+/// </summary>
+public sealed class PresentationHooks : Component
+{
+    public Sounder? ballSounds;
+    public Sounder? joinSounds;
+    public Sounder? hitSounds;
+    public Sounder? headSounds;
+    public Sounder? outcomeSounds;
+    public Sounder? clickSounds;
+    public GameEvent? onGameSuccess;
+    public GameEvent? onGameFailed;
+
+    /// <summary>Time between the crack of the deciding head and the outcome's tune.</summary>
+    public float outcomeDelay = 0.45f;
+
+    /// <summary>How often new balls, parts and buttons are looked for.</summary>
+    public float scanInterval = 0.25f;
+
+    private readonly HashSet<BodyUnit> balls = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<IKBody> parts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Button Button, Action Click)> buttons = new();
+    private readonly List<(IKBody Part, Action Joined)> partHooks = new();
+    private GlobalEventHolder? holder;
+    private bool won;
+    private float nextScan;
+
+    protected override void Start()
+    {
+        holder = GlobalEventHolder.geh;
+        if (holder != null)
+        {
+            holder.OnBallSpawnedRaycast += OnBallSpawnedRaycast;
+        }
+
+        if (onGameSuccess != null)
+        {
+            onGameSuccess.OnRaiseEmpty += OnGameSuccess;
+        }
+
+        if (onGameFailed != null)
+        {
+            onGameFailed.OnRaiseEmpty += OnGameFailed;
+        }
+
+        Scan();
+    }
+
+    protected override void Update()
+    {
+        if (Time.Time >= nextScan)
+        {
+            Scan();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (holder != null)
+        {
+            holder.OnBallSpawnedRaycast -= OnBallSpawnedRaycast;
+            holder = null;
+        }
+
+        if (onGameSuccess != null)
+        {
+            onGameSuccess.OnRaiseEmpty -= OnGameSuccess;
+        }
+
+        if (onGameFailed != null)
+        {
+            onGameFailed.OnRaiseEmpty -= OnGameFailed;
+        }
+
+        foreach (var (button, click) in buttons)
+        {
+            button.OnClick.Remove(click);
+        }
+
+        foreach (var (part, joined) in partHooks)
+        {
+            part.OnConnected -= joined;
+        }
+
+        buttons.Clear();
+        partHooks.Clear();
+        balls.Clear();
+        parts.Clear();
+    }
+
+    /// <summary>Looks for balls, parts and buttons that have no sounds bound yet.</summary>
+    public void Scan()
+    {
+        nextScan = Time.Time + scanInterval;
+        foreach (var unit in Runtime.FindObjectsOfType<BodyUnit>())
+        {
+            HookBall(unit);
+        }
+
+        HookParts();
+        foreach (var button in Runtime.FindObjectsOfType<Button>(includeInactive: true))
+        {
+            if (!buttons.Exists(b => b.Button == button))
+            {
+                Action click = PlayClick;
+                button.OnClick.Add(click);
+                buttons.Add((button, click));
+            }
+        }
+
+        balls.RemoveWhere(static b => b.IsDestroyed);
+    }
+
+    public void PlayWin() => outcomeSounds?.PlaySoundHandler(Audio.GameSounds.OnWin);
+
+    public void PlayLose() => outcomeSounds?.PlaySoundHandler(Audio.GameSounds.OnLose);
+
+    // Runs before the builder joins what lies under the new ball, so a part found now is heard joining.
+    // The blip is placed at the ball: it leans toward the side of the screen it was drawn on, and along
+    // a stroke its pitch climbs a whole octave.
+    private void OnBallSpawnedRaycast(SceneObject ball)
+    {
+        ballSounds?.PlaySoundHandler(Sounder.OnDefaultSound, ball.Transform.Position);
+        if (ball.GetComponent<BodyUnit>() is { } unit)
+        {
+            HookBall(unit);
+        }
+
+        HookParts();
+    }
+
+    // The first head to come off decides the match: its crack, then the outcome's tune.
+    private void OnGameSuccess()
+    {
+        headSounds?.PlayDefault();
+        won = true;
+        Invoke(nameof(PlayOutcome), outcomeDelay);
+    }
+
+    private void OnGameFailed()
+    {
+        headSounds?.PlayDefault();
+        won = false;
+        Invoke(nameof(PlayOutcome), outcomeDelay);
+    }
+
+    private void PlayOutcome()
+    {
+        if (won)
+        {
+            PlayWin();
+        }
+        else
+        {
+            PlayLose();
+        }
+    }
+
+    private void PlayClick() => clickSounds?.PlayDefault();
+
+    private void HookBall(BodyUnit unit)
+    {
+        if (!balls.Add(unit))
+        {
+            return;
+        }
+
+        unit.OnJoined.Add(this, nameof(Sounder.PlayDefault), PlayJoin);
+
+        // Only a fall in health is a hit; set-up may write the health too.
+        var health = unit.health;
+        var last = health.Value;
+        health.OnMyValuechanged += value =>
+        {
+            if (value < last && !IsDestroyed)
+            {
+                hitSounds?.PlayDefault();
+            }
+
+            last = value;
+        };
+    }
+
+    private void HookParts()
+    {
+        foreach (var part in Runtime.FindObjectsOfType<IKBody>(includeInactive: true))
+        {
+            if (parts.Add(part))
+            {
+                Action joined = PlayJoin;
+                part.OnConnected += joined;
+                partHooks.Add((part, joined));
+            }
+        }
+    }
+
+    private void PlayJoin()
+    {
+        if (!IsDestroyed)
+        {
+            joinSounds?.PlayDefault();
+        }
+    }
+}

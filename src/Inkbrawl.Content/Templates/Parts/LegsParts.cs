@@ -1,0 +1,146 @@
+using System.Numerics;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Physics;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Game.AttachmentSystem;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Locomotion;
+
+namespace Inkbrawl.Content.Templates.Parts;
+
+/// <summary>
+/// Walking bodies: hips on the tilted pivot, stepping legs whose step ends pass the turn to the next
+/// group, two spring anchors for the head, and a box the ball raycast and the strokes catch.
+/// </summary>
+public static class LegsParts
+{
+    /// <summary>Builds the legs with their hips at the root; place the root <see cref="LegsDesign.Height"/> above the ground.</summary>
+    public static SceneObject Build(string name, LegsDesign design, Color legColor, Color hipsColor)
+    {
+        var root = new SceneObject(name) { Layer = PhysicsLayersSetup.Parts };
+        PartShapes.Kinematic(root);
+        var pivot = new SceneObject(name + " hips");
+        pivot.Transform.SetParent(root.Transform, worldPositionStays: false);
+        Hips(pivot.Transform, design, hipsColor);
+
+        var joints = Shade(legColor, 0.7f);
+        var legs = new IKManager_Step[design.Spots.Length];
+        for (var i = 0; i < legs.Length; i++)
+        {
+            legs[i] = Leg(pivot.Transform, $"{name} leg {i}", design.Leg, design.Spots[i], legColor, joints);
+        }
+
+        var body = root.AddComponent<IKBody>(b =>
+        {
+            b.BODY = true;
+            b.legs = legs;
+            b.bodyPivot = pivot.Transform;
+            b.groundLayer = PartShapes.Ground;
+            b.fallingLerpSpeed = 6f;
+        });
+        foreach (var leg in legs)
+        {
+            var bound = leg;
+            leg.hasStepped += () => body.UpdateSteppers(bound);
+        }
+
+        root.AddComponent<LegsBehaviour>();
+        root.AddComponent<DummyWeapon>();
+        var hips = design.HipsSize;
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(hips.X + 0.3f, hips.Y + 0.5f, hips.Z + 0.2f);
+            c.Center = new Vector3(0f, 0.15f, 0f);
+        });
+        root.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Box);
+        root.AddComponent<DrawColliderFightStart>();
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var anchor = new SceneObject(name + (side < 0f ? " anchor L" : " anchor R"));
+            anchor.Transform.SetParent(root.Transform, worldPositionStays: false);
+            anchor.Transform.LocalPosition = new Vector3(side * hips.X * 0.35f, hips.Y * 0.5f, 0f);
+            PartShapes.Kinematic(anchor);
+            anchor.AddComponent<LegsOffset>();
+        }
+
+        return root;
+    }
+
+    private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f);
+
+    private static void Hips(Transform pivot, LegsDesign design, Color color)
+    {
+        var s = design.HipsSize;
+        // A rounded saddle: a capsule lying across, a darker band and a stud on top for the stroke to aim at.
+        PartShapes.Visual(pivot, "hips", Mesh.Capsule, color, Vector3.Zero, new Vector3(s.Y, s.X / 2f, s.Z),
+            PartShapes.Roll(90f));
+        PartShapes.Visual(pivot, "band", Mesh.Cylinder, Shade(color, 0.75f), new Vector3(0f, 0f, -0.02f),
+            new Vector3(s.Y * 1.08f, s.X * 0.12f, s.Z * 1.02f), PartShapes.Roll(90f), rim: false);
+        PartShapes.Visual(pivot, "stud", Mesh.Sphere, PartsPalette.Gold, new Vector3(0f, s.Y * 0.45f, -s.Z * 0.3f),
+            new Vector3(0.22f));
+    }
+
+    private static IKManager_Step Leg(Transform pivot, string name, StepperDesign kind, LegSpot spot, Color color, Color jointColor)
+    {
+        var legObj = new SceneObject(name);
+        legObj.Transform.SetParent(pivot, worldPositionStays: false);
+        legObj.Transform.LocalPosition = spot.Hip;
+        // The ground probe sits along the leg's right axis: turn it outwards.
+        legObj.Transform.LocalRotation = MathEx.LookRotation(Vector3.Cross(spot.Outward, Vector3.UnitY), Vector3.UnitY);
+
+        // Joints hang straight down; each bone runs along its joint's local up axis.
+        var hangDown = MathEx.AngleAxis(180f, Vector3.UnitZ);
+        var joints = new Transform[kind.Segments.Length + 1];
+        var parent = legObj.Transform;
+        for (var k = 0; k < joints.Length; k++)
+        {
+            var j = new SceneObject($"{name} j{k}");
+            j.Transform.SetParent(parent, worldPositionStays: false);
+            if (k == 0)
+            {
+                j.Transform.LocalRotation = Quaternion.Inverse(legObj.Transform.LocalRotation) * hangDown;
+            }
+            else
+            {
+                j.Transform.LocalPosition = new Vector3(0f, kind.Segments[k - 1], 0f);
+            }
+
+            if (k < kind.Segments.Length)
+            {
+                var len = kind.Segments[k];
+                // Bones taper towards the foot; the capsule mesh is 2 high with round ends.
+                var thick = kind.Thickness * (1f - 0.18f * k);
+                PartShapes.Visual(j.Transform, "bone", Mesh.Capsule, color, new Vector3(0f, len / 2f, 0f),
+                    new Vector3(thick, len / 2f + thick * 0.4f, thick));
+                if (k > 0)
+                {
+                    PartShapes.Visual(j.Transform, "knee", Mesh.Sphere, jointColor, Vector3.Zero, new Vector3(thick * 1.5f));
+                }
+            }
+            else
+            {
+                PartShapes.Visual(j.Transform, "foot", Mesh.Sphere, jointColor, Vector3.Zero,
+                    new Vector3(kind.Thickness * 2.4f, kind.Thickness * 1.6f, kind.Thickness * 2.4f));
+            }
+
+            joints[k] = j.Transform;
+            parent = j.Transform;
+        }
+
+        return legObj.AddComponent<IKManager_Step>(l =>
+        {
+            l.joints = joints;
+            l.jointsLift = kind.JointsLift;
+            l.stepAnimation = kind.StepAnimation;
+            l.groundLayer = PartShapes.Ground;
+            l.thresholdStep = kind.ThresholdStep;
+            l.footBodyDistance = kind.FootBodyDistance;
+            l.stepHeight = kind.StepHeight;
+            l.stepAnimationSpeed = kind.StepAnimationSpeed;
+            l.legGroup = spot.Group;
+        });
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Inkbrawl.Content.Data;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Ui;
+using Inkbrawl.Game.Flow;
+
+namespace Inkbrawl.Content.Ui;
+
+/// <summary>Builds the match interface: top bar, title, win, lose and pause screens, the more-ink button.</summary>
+public static class MatchInterface
+{
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+
+    public sealed record Parts(MatchHud Hud, TapToStart Tap, Button Next, Button Retry, Button MoreInk, SceneObject Canvas);
+
+    public static Parts Build(Scene scene, GameData data)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(data);
+        var canvas = UiKit.Canvas(scene, "Match interface", 10);
+
+        var bar = UiKit.Fill(canvas, "Build HUD");
+        var level = UiKit.Label(bar, "Level", "Level 1", Top, new Vector2(0f, -46f), new Vector2(300f, 56f), 38f, UiKit.InkColor);
+        var gaugeBack = UiKit.Rect(bar, "Ink gauge", TopLeft, new Vector2(130f, -46f), new Vector2(200f, 26f));
+        gaugeBack.AddComponent<Image>(i => i.Color = new Color(0.1f, 0.1f, 0.14f, 0.18f));
+        var gaugeFill = UiKit.Fill(gaugeBack, "Fill").AddComponent<Image>(i =>
+        {
+            i.Color = UiKit.InkColor;
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Horizontal;
+            i.RaycastTarget = false;
+        });
+        gaugeBack.GetComponent<Image>()!.RaycastTarget = false;
+        var inkText = UiKit.Label(bar, "Ink", "Ink", TopLeft, new Vector2(130f, -84f), new Vector2(200f, 34f), 22f, UiKit.InkColor);
+        var moreInk = UiKit.Button(bar, "More ink", TopLeft, new Vector2(130f, -130f), new Vector2(200f, 56f), UiKit.Calm, 24f);
+        moreInk.SceneObject.SetActive(false);
+        bar.SetActive(false);
+
+        var title = UiKit.Screen(canvas, "Title", new Color(0.98f, 0.96f, 0.9f, 0.92f));
+        title.SetActive(true);
+        UiKit.Label(title, "Name", "INKBRAWL", Centre, new Vector2(0f, 170f), new Vector2(520f, 110f), 84f, UiKit.InkColor);
+        UiKit.Label(title, "Pitch", "Draw a body between the legs and the head.\nKnock the other head off first.", Centre,
+            new Vector2(0f, 40f), new Vector2(480f, 110f), 26f, UiKit.Muted);
+        var titleLevel = UiKit.Label(title, "Title level", "", Centre, new Vector2(0f, -70f), new Vector2(400f, 50f), 30f, UiKit.Accent);
+        UiKit.Label(title, "Tap", "Tap to start", Centre, new Vector2(0f, -200f), new Vector2(400f, 60f), 40f, UiKit.InkColor);
+        var tap = title.AddComponent<TapToStart>();
+
+        var win = UiKit.Screen(canvas, "Win", UiKit.Veil);
+        UiKit.Label(win, "Headline", "You won!", Centre, new Vector2(0f, 120f), new Vector2(500f, 100f), 72f, Color.White);
+        var detail = UiKit.Label(win, "Detail", "", Centre, new Vector2(0f, 30f), new Vector2(500f, 60f), 28f, Color.White);
+        var next = UiKit.Button(win, "Next level", Centre, new Vector2(0f, -90f), new Vector2(300f, 90f), UiKit.Calm, 34f);
+
+        var lose = UiKit.Screen(canvas, "Lose", UiKit.Veil);
+        UiKit.Label(lose, "Headline", "Head off!", Centre, new Vector2(0f, 120f), new Vector2(500f, 100f), 72f, Color.White);
+        UiKit.Label(lose, "Detail", "Your creature lost its head.", Centre, new Vector2(0f, 30f), new Vector2(500f, 60f), 28f, Color.White);
+        var retry = UiKit.Button(lose, "Retry", Centre, new Vector2(0f, -90f), new Vector2(300f, 90f), UiKit.Accent, 34f);
+
+        var pause = UiKit.Screen(canvas, "Pause", UiKit.Veil);
+        UiKit.Label(pause, "Headline", "Paused", Centre, new Vector2(0f, 60f), new Vector2(500f, 100f), 64f, Color.White);
+        UiKit.Label(pause, "Keys", "Esc: resume    R: restart", Centre, new Vector2(0f, -30f), new Vector2(500f, 50f), 28f, Color.White);
+
+        var hud = canvas.AddComponent<MatchHud>(h =>
+        {
+            h.playerLevel = data.playerLevel;
+            h.inkLeft = data.maxInk;
+            h.inkFraction = data.inkSpent;
+            h.levelText = level;
+            h.inkText = inkText;
+            h.inkFill = gaugeFill;
+            h.titleScreen = title;
+            h.buildHud = bar;
+            h.winScreen = win;
+            h.loseScreen = lose;
+            h.pauseScreen = pause;
+            h.outcomeDetail = detail;
+        });
+        titleLevel.Content = $"Level {data.playerLevel.Value + 1}";
+        detail.Content = $"Level {data.playerLevel.Value + 1} done";
+        return new Parts(hud, tap, next, retry, moreInk, canvas);
+    }
+}

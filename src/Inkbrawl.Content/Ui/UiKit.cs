@@ -1,0 +1,85 @@
+using System.Numerics;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Ui;
+
+namespace Inkbrawl.Content.Ui;
+
+/// <summary>The match interface's building blocks, in one palette so every screen looks alike.</summary>
+public static class UiKit
+{
+    public static readonly Color InkColor = new(0.1f, 0.1f, 0.14f);
+    public static readonly Color Paper = new(0.98f, 0.96f, 0.9f);
+    public static readonly Color Accent = new(0.91f, 0.33f, 0.24f);
+    public static readonly Color Calm = new(0.24f, 0.56f, 0.42f);
+    public static readonly Color Muted = new(0.4f, 0.44f, 0.52f);
+    public static readonly Color Veil = new(0.1f, 0.1f, 0.14f, 0.55f);
+
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
+    {
+        var canvas = new SceneObject(name);
+        canvas.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        canvas.AddComponent<RectTransform>(r => r.Stretch());
+        return scene.Add(canvas);
+    }
+
+    /// <summary>A child rectangle anchored at one point of its parent.</summary>
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = anchor;
+            r.AnchorMax = anchor;
+            r.AnchoredPosition = position;
+            r.SizeDelta = size;
+        });
+        return obj;
+    }
+
+    /// <summary>A child that covers its parent.</summary>
+    public static SceneObject Fill(SceneObject parent, string name)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        obj.AddComponent<RectTransform>(r => r.Stretch());
+        return obj;
+    }
+
+    public static Text Label(SceneObject parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, Color color)
+    {
+        var obj = Rect(parent, name, anchor, position, size);
+        return obj.AddComponent<Text>(t =>
+        {
+            t.Content = content;
+            t.FontSize = fontSize;
+            t.Color = color;
+        });
+    }
+
+    public static Button Button(SceneObject parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        float fontSize = 30f)
+    {
+        var obj = Rect(parent, label + " button", anchor, position, size);
+        obj.AddComponent<Image>(i => i.Color = color);
+        var button = obj.AddComponent<Button>();
+        var text = Fill(obj, "Label");
+        text.AddComponent<Text>(t =>
+        {
+            t.Content = label;
+            t.FontSize = fontSize;
+            t.Color = Color.White;
+        });
+        return button;
+    }
+
+    /// <summary>A full-screen panel with a veil behind a card; hidden until shown.</summary>
+    public static SceneObject Screen(SceneObject canvas, string name, Color veil)
+    {
+        var panel = Fill(canvas, name);
+        panel.AddComponent<Image>(i => i.Color = veil);
+        panel.SetActive(false);
+        return panel;
+    }
+}

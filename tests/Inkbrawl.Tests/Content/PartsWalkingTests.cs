@@ -1,0 +1,82 @@
+using System.Numerics;
+using Inkbrawl.Content.Templates.Parts;
+using Inkbrawl.Engine;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Locomotion;
+
+namespace Inkbrawl.Tests.Content;
+
+public class PartsWalkingTests
+{
+    public static TheoryData<string> LegsPaths => new() { PartPaths.Biped, PartPaths.Quadruped, PartPaths.Hexapod, PartPaths.Strider };
+
+    /// <summary>
+    /// The legs ride a carrier with a height controller, as the player's walking parts do in the fight,
+    /// and the carrier is pushed along x over flat ground and a low rise.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LegsPaths))]
+    public void Each_kind_of_legs_walks_over_the_ground_upright_at_its_height_with_its_groups_taking_turns(string path)
+    {
+        using var f = new PartsFixture();
+        var carrier = new SceneObject("Carrier");
+        carrier.AddComponent<HeightClampController>();
+        var legsObj = f.Template(path).Build();
+        legsObj.Transform.SetParent(carrier.Transform, false);
+        var design = LegsDesign.All.Single(d => path.EndsWith(d.Name, StringComparison.Ordinal));
+        legsObj.Transform.LocalPosition = new Vector3(0f, design.Height, 0f);
+        carrier.Transform.Position = new Vector3(-2f, 0f, 0f);
+        f.Scene.Add(carrier);
+        var body = legsObj.GetComponent<IKBody>()!;
+        Assert.Equal(design.LegCount, body.legs.Length);
+        Assert.Equal(design.GroupCount, body.groupBind.Count);
+        Assert.Equal(design.Height, body.initialHeight, 2);
+
+        var steps = new int[body.legs.Length];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var index = i;
+            body.legs[i].hasStepped += () => steps[index]++;
+        }
+
+        var turns = 0;
+        var lastTurn = body.currentAllowedSteppers;
+        var worstTilt = 0f;
+        var worstHeight = 0f;
+        const float speed = 1.6f;
+        var frames = (int)(5f / f.Host.FrameTime);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            carrier.Transform.Position += new Vector3(speed * f.Host.FrameTime, 0f, 0f);
+            f.Host.Step();
+            if (body.currentAllowedSteppers != lastTurn)
+            {
+                turns++;
+                lastTurn = body.currentAllowedSteppers;
+            }
+
+            var up = Vector3.Dot(body.bodyPivot!.Up, Vector3.UnitY);
+            worstTilt = MathF.Max(worstTilt, MathF.Acos(Math.Clamp(up, -1f, 1f)) * 180f / MathF.PI);
+            if (frame > 30)
+            {
+                var height = body.Transform.Position.Y - f.GroundBelow(body.bodyPivot.Position);
+                worstHeight = MathF.Max(worstHeight, MathF.Abs(height - design.Height) / design.Height);
+            }
+        }
+
+        Assert.True(body.Transform.Position.X > 5.5f, $"{path} is at {body.Transform.Position}");
+        Assert.True(worstTilt < 20f, $"{path} leaned {worstTilt:F1} degrees");
+        Assert.True(worstHeight < 0.2f, $"{path} strayed {worstHeight:P0} from its height");
+        Assert.All(steps, n => Assert.True(n >= 4, $"{path}: a leg stepped only {n} times"));
+        Assert.True(turns >= 2 * design.GroupCount, $"{path}: the turn passed only {turns} times");
+
+        // Stopped, every foot comes down on the ground within reach of its hip.
+        f.Host.RunSeconds(1f);
+        foreach (var leg in body.legs)
+        {
+            var foot = leg.joints[^1].Position;
+            Assert.True(leg.GetGroundedStatus(), $"{path}: {leg.SceneObject.Name} lost the ground");
+            Assert.True(MathF.Abs(foot.Y - f.GroundBelow(foot)) < 0.15f, $"{path}: {leg.SceneObject.Name} hangs at {foot}");
+        }
+    }
+}
