@@ -21,6 +21,8 @@ public class PartsCreatureTests
         Assert.True(f.Set.Opponents.Count >= 6);
         Assert.True(f.Set.Onboarding.Count >= 5);
         Assert.All(f.Set.Onboarding, o => Assert.True(o.player != null && o.enemy != null));
+        // The creator and the builder switch to regular levels at the same level.
+        Assert.Equal(Inkbrawl.Content.Templates.Level.LevelContent.Of(f.Runtime).Onboarding.Count, f.Set.Onboarding.Count);
         Assert.Equal(f.Set.Opponents.Count, f.Set.Opponents.Select(t => t.Path).Distinct().Count());
     }
 
