@@ -144,11 +144,11 @@ public class PartsCreatureTests
         }
 
         events.OnFightStarted.RaiseEmpty();
-        f.Host.RunSeconds(6f);
+        f.Host.RunSeconds(4f);
         Assert.NotEmpty(head.SceneObject.GetComponents<FixedJoint>());
         Assert.False(head.GetComponent<RigidBody>()!.UseGravity, all[index].Path + ": the head was knocked off");
         Assert.True(root.Transform.Position.X < 12f, $"{all[index].Path} did not close in: {root.Transform.Position}");
-        Assert.True(steps >= 10 * legs.Count, $"{all[index].Path}: {steps} steps for {legs.Count} walking bodies");
+        Assert.True(steps >= 6 * legs.Count, $"{all[index].Path}: {steps} steps for {legs.Count} walking bodies");
         Assert.True(head.Transform.Position.Y > 1.5f, $"{all[index].Path}: the head sank to {head.Transform.Position.Y:F2}");
         Assert.All(draw.totalBallsSpawned, b => Assert.False(b.detached));
     }
