@@ -130,6 +130,9 @@ public class PartsCreatureTests
     {
         using var f = new PartsFixture();
         var events = Inkbrawl.Tests.Game.LevelsFixtures.Events(f.Scene);
+        // Published above the ground, as a scene that tracks the player's hips does: the opponent's
+        // movement takes that height, its walking bodies keep their own.
+        DataAssets.Of(f.Runtime).Add(new Vector3Value { AssetName = "playerPosition", Value = new Vector3(0f, 1.4f, 0f) });
         var all = f.Set.Opponents.Concat(f.Set.Onboarding.Select(o => o.enemy!)).ToList();
         Assert.Equal(11, all.Count);
         var root = f.Place(all[index], new Vector3(14f, 0f, 0f));
@@ -151,6 +154,11 @@ public class PartsCreatureTests
         Assert.True(steps >= 6 * legs.Count, $"{all[index].Path}: {steps} steps for {legs.Count} walking bodies");
         Assert.True(head.Transform.Position.Y > 1.5f, $"{all[index].Path}: the head sank to {head.Transform.Position.Y:F2}");
         Assert.All(draw.totalBallsSpawned, b => Assert.False(b.detached));
+        foreach (var body in legs)
+        {
+            var height = body.Transform.Position.Y - f.GroundBelow(body.Transform.Position);
+            Assert.True(MathF.Abs(height - body.initialHeight) < 0.15f, $"{all[index].Path}: {body.SceneObject.Name} at {height:F2} above the ground");
+        }
     }
 
     [Fact]

@@ -17,8 +17,6 @@ internal sealed class PartsFixture : IDisposable
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, EchoLog = false }, GameContent.Install);
         Host.Runtime.Scenes.Register(new SceneDefinition(SceneName, 71, BuildGround));
         Scene = Host.Runtime.Scenes.LoadNow(SceneName);
-        // One frame puts the ground into the physics world's queries.
-        Host.Step();
         Set = PartsContent.Of(Host.Runtime);
     }
 

@@ -127,6 +127,7 @@ public static class OpponentCreatures
             m.minTimeBeforeStateChange = t.ChoiceTime.X;
             m.maxTimeBeforeStateChange = t.ChoiceTime.Y;
         });
+        root.AddComponent<WalkerHeight>();
         root.AddComponent<OpponentWiring>();
         return root;
     }
