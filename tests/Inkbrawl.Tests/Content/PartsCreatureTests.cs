@@ -147,17 +147,29 @@ public class PartsCreatureTests
         }
 
         events.OnFightStarted.RaiseEmpty();
-        f.Host.RunSeconds(4f);
+        var allLegs = legs.SelectMany(b => b.legs).ToList();
+        var offGround = 0;
+        var frames = (int)(4f / f.Host.FrameTime);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            f.Host.Step();
+            offGround += allLegs.Count(l => !l.GetGroundedStatus());
+        }
+
         Assert.NotEmpty(head.SceneObject.GetComponents<FixedJoint>());
         Assert.False(head.GetComponent<RigidBody>()!.UseGravity, all[index].Path + ": the head was knocked off");
         Assert.True(root.Transform.Position.X < 12f, $"{all[index].Path} did not close in: {root.Transform.Position}");
         Assert.True(steps >= 6 * legs.Count, $"{all[index].Path}: {steps} steps for {legs.Count} walking bodies");
         Assert.True(head.Transform.Position.Y > 1.5f, $"{all[index].Path}: the head sank to {head.Transform.Position.Y:F2}");
         Assert.All(draw.totalBallsSpawned, b => Assert.False(b.detached));
+        // A leg may fall behind for a moment while the opponent hurries; it must not stay behind.
+        Assert.True(offGround <= allLegs.Count * frames / 20, $"{all[index].Path}: legs off the ground {offGround} of {allLegs.Count * frames} times");
         foreach (var body in legs)
         {
             var height = body.Transform.Position.Y - f.GroundBelow(body.Transform.Position);
-            Assert.True(MathF.Abs(height - body.initialHeight) < 0.15f, $"{all[index].Path}: {body.SceneObject.Name} at {height:F2} above the ground");
+            // Within a quarter: the height follows the rise in the ground with a lag.
+            Assert.True(MathF.Abs(height - body.initialHeight) < 0.25f * body.initialHeight,
+                $"{all[index].Path}: {body.SceneObject.Name} at {height:F2} above the ground");
         }
     }
 

@@ -43,7 +43,7 @@ public sealed record LegsDesign(string Name, float Height, StepperDesign Leg, Le
 
     /// <summary>Six short three-link legs in two tripods.</summary>
     public static LegsDesign Hexapod { get; } = new("Hexapod", 0.95f,
-        new StepperDesign([0.5f, 0.55f, 0.45f], 0.72f, 0.42f, 0.3f, 7f, 0.1f),
+        new StepperDesign([0.55f, 0.6f, 0.5f], 0.72f, 0.4f, 0.3f, 9f, 0.1f),
         [
             new(new Vector3(-0.55f, 0f, 0.6f), Vector3.Normalize(new Vector3(-1f, 0f, 0.35f)), 0),
             new(new Vector3(0.55f, 0f, 0f), Vector3.UnitX, 0),
