@@ -109,6 +109,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         events.Clear();
+        carried.Clear();
+        carriedSince.Clear();
         Jitter.Dispose();
         foreach (var s in survivors)
         {
@@ -159,6 +161,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
         PreStep(dt);
         Jitter.Step(dt, false);
+        if (carried.Count > 0)
+        {
+            EndCarriedContacts();
+        }
+
         PostStep();
         StepCount++;
         DetectTriggers();

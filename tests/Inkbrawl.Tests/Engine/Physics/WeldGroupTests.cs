@@ -114,6 +114,17 @@ public class WeldGroupTests
         Assert.Contains("hit:ground", recorder.Calls);
         Assert.DoesNotContain(recorder.Calls, c => c.StartsWith("hit:ball", StringComparison.Ordinal));
         Assert.All(chain, b => Assert.InRange(b.Position.Y, 0.2f, 0.3f));
+
+        // Splitting the group moves the shapes to new solver bodies; the contact with the ground goes on untouched.
+        recorder.Calls.Clear();
+        s.Host.Runtime.DestroyImmediate(chain[2].GetComponent<FixedJoint>()!);
+        s.Steps(5);
+        Assert.Equal(1, s.World.WeldGroupCount);
+        // (It now touches the ball it was welded to, as any two free overlapping balls do.)
+        Assert.DoesNotContain(recorder.Calls, c => c.EndsWith(":ground", StringComparison.Ordinal));
+        chain[2].Position = new Vector3(0f, 3f, 5f);
+        s.Steps(3);
+        Assert.Single(recorder.Calls, "unhit:ground");
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
