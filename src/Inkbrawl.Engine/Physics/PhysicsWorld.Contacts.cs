@@ -179,6 +179,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Ends a collider's open contacts and drops their solver contacts, so the next step decides them afresh.</summary>
+    private void DropContactsOf(Collider c)
+    {
+        endBuffer.Clear();
+        foreach (var p in contacts.Values)
+        {
+            if (p.A == c || p.B == c)
+            {
+                endBuffer.Add(p);
+            }
+        }
+
+        foreach (var p in endBuffer)
+        {
+            contacts.Remove(p.Arbiter);
+            events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, p.A, p.B, null));
+            Jitter.Remove(p.Arbiter);
+        }
+    }
+
     private static long PairKey(Collider a, Collider b) => ((long)a.id << 32) | (uint)b.id;
 
     /// <summary>

@@ -43,7 +43,15 @@ public sealed class RigidBody : Component
         get => mass;
         set
         {
-            mass = MathF.Max(1e-6f, value);
+            var next = MathF.Max(1e-6f, value);
+            if (next == mass && group != null)
+            {
+                // Unchanged: the group it is simulated in stays whole.
+                WakeUp();
+                return;
+            }
+
+            mass = next;
             world?.UpdateMass(this);
         }
     }
@@ -75,8 +83,12 @@ public sealed class RigidBody : Component
         get => useGravity;
         set
         {
-            useGravity = value;
-            world?.BodySettingsChanged(this);
+            if (useGravity != value)
+            {
+                useGravity = value;
+                world?.BodySettingsChanged(this);
+            }
+
             if (native != null)
             {
                 native.AffectedByGravity = value;
@@ -105,8 +117,12 @@ public sealed class RigidBody : Component
         get => constraints;
         set
         {
-            constraints = value;
-            world?.BodySettingsChanged(this);
+            if (constraints != value)
+            {
+                constraints = value;
+                world?.BodySettingsChanged(this);
+            }
+
             if (native != null)
             {
                 native.AllowedMotion = ToMotionAxes(value);

@@ -127,6 +127,28 @@ public class WeldGroupTests
         Assert.Single(recorder.Calls, "unhit:ground");
     }
 
+    [Fact]
+    public void A_member_changing_layer_ends_only_its_own_contacts()
+    {
+        using var s = new PhysicsScene();
+        s.Layers.SetCollision(0, 16, false);
+        s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var chain = s.Chain(3, new Vector3(0f, 0.26f, 0f), new Vector3(Spacing, 0f, 0f), null, 0f, 0f, 1f, gravity: true);
+        var first = chain[0].SceneObject.AddComponent<Recorder>();
+        var last = chain[2].SceneObject.AddComponent<Recorder>();
+        s.Steps(20);
+        Assert.Equal(1, s.World.WeldGroupCount);
+        Assert.Equal(["hit:ground"], last.Calls);
+        first.Calls.Clear();
+        last.Calls.Clear();
+
+        chain[0].SceneObject.Layer = 16;
+        s.Steps(20);
+        Assert.Equal(["unhit:ground"], first.Calls);
+        Assert.Empty(last.Calls);
+        Assert.InRange(chain[0].Position.Y, 0.2f, 0.3f);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
