@@ -26,6 +26,12 @@ public class IKManager_Step : Component
     public float stepHeight = 1.2f;
     public int legGroup;
 
+    /// <summary>
+    /// Which way the knees bend, in the leg's own axes (x along its probe side, y up). Zero leaves the
+    /// chain to bend the way it last did, which a leg pulled straight may leave to either side.
+    /// </summary>
+    public Vector3 poleDirection;
+
     /// <summary>Raised whenever a step ends, and at the end of a dangling burst.</summary>
     public Action? hasStepped;
 
@@ -238,11 +244,60 @@ public class IKManager_Step : Component
     public void UpdateJoints()
     {
         jointsPos[0] = target.Position;
-        IKUtils.SolvePointsFB(jointsPos, jointsDist, groundTarget, jointLiftArr, SolverIterations);
+        var aim = WithinReach(jointsPos[0], groundTarget);
+        BowTowardsPole(aim);
+        IKUtils.SolvePointsFB(jointsPos, jointsDist, aim, jointLiftArr, SolverIterations);
         for (var k = 0; k < joints.Length - 1; k++)
         {
             var d = MathEx.NormalizeSafe(jointsPos[k + 1] - jointsPos[k]);
             joints[k].SetPositionAndRotation(jointsPos[k], MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
+        }
+    }
+
+    /// <summary>Share of the reach a target farther than the leg's reach is pulled in to.</summary>
+    public const float ReachLimit = 0.999f;
+
+    // The solver pins the foot and lets the hip go: aimed past its reach it would pull the hip off the
+    // body (and the ground check, measured from that hip, would never see the leg lose the ground).
+    // Such a target is replaced by the nearest point the leg can reach; a reachable one is kept.
+    private Vector3 WithinReach(Vector3 hip, Vector3 goal)
+    {
+        var reach = maxExtension * ReachLimit;
+        var offset = goal - hip;
+        return offset.LengthSquared() > reach * reach ? hip + MathEx.NormalizeSafe(offset) * reach : goal;
+    }
+
+    // The solver keeps the side the middle joints start on: laid out bowed towards the pole before every
+    // solve, they bend that way whatever the last pose was, so a knee never swaps sides between frames.
+    private void BowTowardsPole(Vector3 aim)
+    {
+        if (poleDirection == Vector3.Zero || jointsPos.Length < 3)
+        {
+            return;
+        }
+
+        var hip = jointsPos[0];
+        var line = aim - hip;
+        var length = line.Length();
+        if (length < 0.00001f)
+        {
+            return;
+        }
+
+        var axis = line / length;
+        var pole = target.TransformDirection(poleDirection);
+        var bow = pole - axis * Vector3.Dot(pole, axis);
+        if (bow.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+
+        bow = Vector3.Normalize(bow) * (0.5f * maxExtension);
+        var last = jointsPos.Length - 1;
+        for (var k = 1; k < last; k++)
+        {
+            var t = (float)k / last;
+            jointsPos[k] = hip + line * t + bow * MathF.Sin(MathF.PI * t);
         }
     }
 
