@@ -35,6 +35,7 @@ public sealed class RigidBody : Component
     internal Vector3? moveTarget;
     internal Quaternion? rotateTarget;
     internal WeldGroup? group;
+    internal bool hasPending;
     internal Vector3 groupOffset;
     internal Quaternion groupRotation = Quaternion.Identity;
 
@@ -241,9 +242,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 pendingForce += force;
+                hasPending = true;
                 break;
             case ForceMode.Acceleration:
                 pendingAcceleration += force;
+                hasPending = true;
                 break;
             case ForceMode.Impulse:
                 Velocity += force / mass;
@@ -267,9 +270,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 pendingTorque += torque;
+                hasPending = true;
                 break;
             case ForceMode.Acceleration:
                 pendingAngularAcceleration += torque;
+                hasPending = true;
                 break;
             case ForceMode.Impulse:
                 AngularVelocity += ApplyInverseInertia(torque);
