@@ -244,9 +244,12 @@ public class IKManager_Step : Component
     public void UpdateJoints()
     {
         jointsPos[0] = target.Position;
-        var aim = WithinReach(jointsPos[0], groundTarget);
-        BowTowardsPole(aim);
-        IKUtils.SolvePointsFB(jointsPos, jointsDist, aim, jointLiftArr, SolverIterations);
+        if (!StretchTowards(groundTarget))
+        {
+            BowTowardsPole(groundTarget);
+            IKUtils.SolvePointsFB(jointsPos, jointsDist, groundTarget, jointLiftArr, SolverIterations);
+        }
+
         for (var k = 0; k < joints.Length - 1; k++)
         {
             var d = MathEx.NormalizeSafe(jointsPos[k + 1] - jointsPos[k]);
@@ -254,17 +257,24 @@ public class IKManager_Step : Component
         }
     }
 
-    /// <summary>Share of the reach a target farther than the leg's reach is pulled in to.</summary>
-    public const float ReachLimit = 0.999f;
-
     // The solver pins the foot and lets the hip go: aimed past its reach it would pull the hip off the
-    // body (and the ground check, measured from that hip, would never see the leg lose the ground).
-    // Such a target is replaced by the nearest point the leg can reach; a reachable one is kept.
-    private Vector3 WithinReach(Vector3 hip, Vector3 goal)
+    // body, and the ground check, measured from that hip, would keep finding the ground within reach.
+    // Such a leg is laid straight out from the hip towards its target instead.
+    private bool StretchTowards(Vector3 goal)
     {
-        var reach = maxExtension * ReachLimit;
-        var offset = goal - hip;
-        return offset.LengthSquared() > reach * reach ? hip + MathEx.NormalizeSafe(offset) * reach : goal;
+        var offset = goal - jointsPos[0];
+        if (offset.LengthSquared() <= maxExtension * maxExtension)
+        {
+            return false;
+        }
+
+        var direction = MathEx.NormalizeSafe(offset);
+        for (var k = 0; k < jointsDist.Length; k++)
+        {
+            jointsPos[k + 1] = jointsPos[k] + direction * jointsDist[k];
+        }
+
+        return true;
     }
 
     // The solver keeps the side the middle joints start on: laid out bowed towards the pole before every

@@ -171,6 +171,68 @@ public class IKManagerStepTests
         Assert.True(Vector3.Distance(leg.groundTarget, leg.joints[^1].Position) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0f, -5f)]
+    [InlineData(4f, 2f)]
+    [InlineData(-3f, -3f)]
+    public void A_target_past_the_reach_keeps_the_hip_on_the_body_and_stretches_the_leg_towards_it(float x, float y)
+    {
+        var (host, scene) = LocoFixture.NewScene();
+        using var _ = host;
+        var leg = PlacedLeg(scene);
+        leg.Enabled = false;
+        var hip = leg.Transform.Position;
+        leg.groundTarget = new Vector3(x, y, 0f);
+        leg.UpdateJoints();
+        Assert.True(Vector3.Distance(hip, leg.joints[0].Position) < 1e-4f, $"hip moved to {leg.joints[0].Position}");
+        var towards = hip + Vector3.Normalize(leg.groundTarget - hip) * leg.GetMaxExtension();
+        Assert.True(Vector3.Distance(towards, leg.joints[^1].Position) < 1e-3f, $"foot at {leg.joints[^1].Position}");
+    }
+
+    [Fact]
+    public void A_hip_lifted_past_its_reach_loses_the_ground_at_the_next_update()
+    {
+        var (host, scene) = LocoFixture.NewScene();
+        using var _ = host;
+        var leg = PlacedLeg(scene, l => l.poleDirection = Vector3.UnitX);
+        leg.Enabled = false;
+        var ground = new Vector3(0f, -0.85f, 0f);
+        leg.raycastHitPoint = ground;
+        leg.groundTarget = ground;
+        leg.UpdateStep();
+        Assert.True(leg.isGrounded);
+
+        // Lifted 2 above its planted foot's reach: a hip solved towards the foot would be pulled down to it
+        // and keep finding the ground within reach.
+        leg.Transform.Position += new Vector3(0f, 2f, 0f);
+        leg.UpdateStep();
+        leg.UpdateStep();
+        Assert.False(leg.isGrounded);
+        Assert.True(Vector3.Distance(leg.Transform.Position, leg.joints[0].Position) < 1e-4f, $"hip at {leg.joints[0].Position}");
+    }
+
+    [Theory]
+    [InlineData(0f, -1)]
+    [InlineData(1f, 1)]
+    [InlineData(-1f, -1)]
+    public void The_pole_decides_the_side_the_knee_bends_to_and_without_one_the_last_bend_stays(float poleX, int side)
+    {
+        var (host, scene) = LocoFixture.NewScene();
+        using var _ = host;
+        var leg = PlacedLeg(scene, l => l.poleDirection = new Vector3(poleX, 0f, 0f));
+        leg.Enabled = false;
+        leg.groundTarget = new Vector3(0f, 0f, 0f);
+        // The last pose bent the knee to -x.
+        leg.jointsPos[1] = new Vector3(-1f, 1f, 0f);
+        for (var i = 0; i < 3; i++)
+        {
+            leg.UpdateJoints();
+            Assert.Equal(side, MathF.Sign(leg.joints[1].Position.X));
+            Assert.True(Vector3.Distance(leg.groundTarget, leg.jointsPos[^1]) < 1e-3f);
+            Assert.True(Vector3.Distance(leg.Transform.Position, leg.joints[0].Position) < 1e-3f);
+        }
+    }
+
     [Fact]
     public void Enabling_a_leg_lowers_its_bodys_height_limit_to_its_reach()
     {
