@@ -12,7 +12,7 @@ namespace Inkbrawl.Content;
 public static class GameContent
 {
     /// <summary>The scene a run starts in when no --scene is given.</summary>
-    public static string StartScene => DemoScene.Name;
+    public static string StartScene => Scenes.BootScene.Name;
 
     public static void Install(Runtime runtime)
     {
@@ -22,7 +22,14 @@ public static class GameContent
             runtime.AddModule(new PhysicsModule());
         }
 
+        if (runtime.GetModule<Engine.Ik.ChainIkModule>() == null)
+        {
+            runtime.AddModule(new Engine.Ik.ChainIkModule());
+        }
+
         PhysicsLayersSetup.Apply(runtime);
+        runtime.Scenes.Register(Scenes.BootScene.Definition);
+        runtime.Scenes.Register(Scenes.GameScene.Definition);
         runtime.Scenes.Register(DemoScene.Definition);
         runtime.Scenes.Register(Scenes.SandboxScene.Definition);
         runtime.Scenes.Register(Scenes.SandboxScene.DemoDefinition);

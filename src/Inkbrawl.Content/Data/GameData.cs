@@ -49,6 +49,8 @@ public sealed class GameData
         currentHeight = assets.Add(new FloatValue { AssetName = "CurrentHeight" });
         playerPosition = assets.Add(new Vector3Value { AssetName = "playerPosition" });
         rayData = assets.Add(new RaycastDataHolder { AssetName = "rayData" });
+        laneLeft = assets.Add(new Vector3Value { AssetName = "laneLeft" });
+        laneRight = assets.Add(new Vector3Value { AssetName = "laneRight" });
 
         BuildingPhase = assets.Add(new State_Scriptable { AssetName = "BuildingPhase" });
         FightingPhase = assets.Add(new State_Scriptable { AssetName = "FightingPhase" });
@@ -86,6 +88,10 @@ public sealed class GameData
     public FloatValue currentHeight { get; }
     public Vector3Value playerPosition { get; }
     public RaycastDataHolder rayData { get; }
+
+    /// <summary>The ends of the player's lane in the fight (the level's bounds).</summary>
+    public Vector3Value laneLeft { get; }
+    public Vector3Value laneRight { get; }
 
     public State_Scriptable BuildingPhase { get; }
     public State_Scriptable FightingPhase { get; }

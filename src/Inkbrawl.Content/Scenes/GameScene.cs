@@ -1,18 +1,362 @@
+using System.Numerics;
+using Inkbrawl.Content.Data;
+using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Engine.Ui;
+using Inkbrawl.Game.AttachmentSystem;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.GameLogic;
+using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Monetization;
+using Inkbrawl.Game.Presentation;
+using Inkbrawl.Game.ServiceTickers;
+using Inkbrawl.Services;
 
 namespace Inkbrawl.Content.Scenes;
 
-/// <summary>Build index 1: one match.</summary>
+/// <summary>
+/// Build index 1: one match. Every component of the match and its wiring: start-up and save, the two
+/// phases, the level and its creatures, drawing and the strip, the cameras, steering, the interface.
+/// </summary>
 public static class GameScene
 {
     public const string Name = "game";
 
     public const int BuildIndex = 1;
 
+    /// <summary>
+    /// World height of the ground's top: the touch projection's floor line, so that the strip covers
+    /// the screen below the ground and everything the player draws on stands above it.
+    /// </summary>
+    public const float GroundY = CameraDepthBasedTouch.FloorLine;
+
+    /// <summary>Ink of a level, in balls.</summary>
+    public const int Ink = 150;
+
+    public static readonly Vector3 PlayerSpot = new(-1f, GroundY, 0f);
+    public static readonly Vector3 OpponentSpot = new(9f, GroundY, 0f);
+    public static readonly Vector3 LevelOrigin = new(-14f, GroundY, 0f);
+
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
+
+    public static void RegisterTemplates(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArenaScene.RegisterTemplates(runtime);
+        MarkTemplates.Register(runtime);
+    }
 
     private static void Build(Scene scene)
     {
+        var runtime = scene.Runtime;
+        RegisterTemplates(runtime);
+        if (runtime.GetService<IAdNetwork>() == null)
+        {
+            runtime.SetService<IAdNetwork>(new LocalAdNetwork());
+        }
+
+        var data = GameData.Of(runtime);
+
+        // The save is read first: everything below reads the stored level.
+        var game = scene.CreateObject("Game");
+        var dataCenter = game.AddComponent<DataCenter>(d => d.dataContainers = data.Saved.ToList());
+        var events = game.AddComponent<GlobalEventHolder>(g =>
+        {
+            g.OnGameStarted = data.OnGameStarted;
+            g.OnGameSuccess = data.OnGameSuccess;
+            g.OnGameFailed = data.OnGameFailed;
+            g.OnGameCompleted = data.OnGameCompleted;
+            g.OnLevelSpawned = data.OnLevelSpawned;
+            g.OnFightStarted = data.OnFightStarted;
+            g.OnOutOfInkFailed = data.OnOutOfInkFailed;
+            g.GameOver = data.gameOver;
+        });
+        var manager = game.AddComponent<GameManager>(m => m.playerLevel = data.playerLevel);
+        game.AddComponent<ServiceTicker>();
+        game.AddComponent<CallHaptic>();
+        var scalePop = game.AddComponent<ScalePop>();
+        game.AddComponent<KestrelAdsManager>();
+        var driver = game.AddComponent<StateDriver>();
+        var scheduler = game.AddComponent<StateScheduler>(s =>
+        {
+            s.BuildingPhase = data.BuildingPhase;
+            s.FightingPhase = data.FightingPhase;
+            s.OnBuildStateStarted = data.OnBuildStateStarted;
+            s.OnFightStateStarted = data.OnFightStateStarted;
+            s.stateDriver = driver;
+        });
+        var setter = game.AddComponent<StateSetter>(s => s.sttScheduler = scheduler);
+        game.AddComponent<GameInitializer>(i => i.OnGameInitialized = data.OnGameInitialized);
+        game.AddComponent<EnemyMaterialZoning>(z =>
+        {
+            z.playerLevel = data.playerLevel;
+            z.enemyMats = new[]
+            {
+                new Material(new Color(0.16f, 0.42f, 0.24f), "Opponent moss"),
+                new Material(new Color(0.45f, 0.16f, 0.42f), "Opponent plum"),
+                new Material(new Color(0.14f, 0.3f, 0.55f), "Opponent ink blue"),
+                new Material(new Color(0.6f, 0.32f, 0.1f), "Opponent rust"),
+            };
+        });
+
+        var ui = MatchInterface.Build(scene, data);
+        var flow = game.AddComponent<MatchFlow>(f =>
+        {
+            f.setter = setter;
+            f.hud = ui.Hud;
+            f.dataCenter = dataCenter;
+        });
+        ui.Hud.restart = flow.Reload;
+
+        // The level comes first: the carrier's clamp reads the level's bounds at its own first frame.
+        var (creator, lane) = BuildLevel(scene, data);
+        var (builder, playerBuilder, inkManagement, steeringHost) = BuildDrawing(scene, data);
+        lane.player = steeringHost;
+        lane.reference!.Position = steeringHost.Position;
+        steeringHost.SceneObject.GetComponent<TouchToPlayerMovementDirect>()!.meshReaderTransform = lane.reference;
+        var strip = MatchStrip.Build(scene, data, flow);
+        flow.buildingOnly = [strip.Root];
+        GameCameras.Build(scene, data);
+        BuildPops(scene, ui.Canvas);
+        var (tutorialHint, marks) = BuildTutorial(scene, data, ui.Canvas);
+        scene.CreateObject("Placed legs").AddComponent<PlacedLegsToBuilder>(p =>
+        {
+            p.positioner = strip.Positioner;
+            p.playerBuilder = playerBuilder;
+        });
+
+        ui.MoreInk.OnClick.Add(inkManagement.OFFER_MORE_INK);
+        inkManagement.moreInkButton = ui.MoreInk.SceneObject;
+        ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
+        ui.Next.OnClick.Add(flow.Reload);
+        ui.Retry.OnClick.Add(flow.Reload);
+
+        // Designer wiring of the match's events.
+        var wiring = scene.CreateObject("Wiring");
+        Listen(wiring, data.OnFightStateStarted, l =>
+            l.OnRaiseEmpty.Add(events.OnFightStarted, nameof(GameEvent.RaiseEmpty), events.OnFightStarted.RaiseEmpty));
+
+        // The fight start: the listeners run before the balls' and heads' own actions.
+        Listen(wiring, data.OnFightStarted, l =>
+        {
+            l.OnRaiseEmpty.Add(manager, nameof(GameManager.OnFightStarted), manager.OnFightStarted);
+            l.OnRaiseEmpty.Add(builder, nameof(BodyBuilder.OnFightStarted), builder.OnFightStarted);
+            l.OnRaiseEmpty.Add(playerBuilder, nameof(PlayerBuilder.OnFightStarted), playerBuilder.OnFightStarted);
+            l.OnRaiseEmpty.Add(scalePop, nameof(ScalePop.OnFightStarted), scalePop.OnFightStarted);
+            if (tutorialHint != null && marks != null)
+            {
+                l.OnRaiseEmpty.Add(tutorialHint, nameof(SceneObject.SetActive), () => tutorialHint.SetActive(false));
+
+                // The marks stand where the parts were drawn; the fight moves the parts away from them.
+                l.OnRaiseEmpty.Add(marks, "Hide marks", () => marks.allcheckMarks.ForEach(m => m.SceneObject.SetActive(false)));
+            }
+        });
+        Listen(wiring, data.OnGameSuccess, l =>
+        {
+            l.OnRaiseEmpty.Add(creator, nameof(LevelCreator.OnGameSuccess), creator.OnGameSuccess);
+            l.OnRaiseEmpty.Add(flow, nameof(MatchFlow.Won), flow.Won);
+        });
+        Listen(wiring, data.OnGameFailed, l => l.OnRaiseEmpty.Add(flow, nameof(MatchFlow.Lost), flow.Lost));
+
+        // The level has risen by the time the delayed listeners run: that is what is saved.
+        Listen(wiring, data.OnGameSuccess, l =>
+        {
+            l.delay = 0.1f;
+            l.OnRaiseEmpty.Add(dataCenter, nameof(DataCenter.SaveUsingSaveDataHolder), dataCenter.SaveUsingSaveDataHolder);
+        });
+
+        // The outcome screens wait a moment, so the falling head is seen.
+        foreach (var outcome in new[] { data.OnGameSuccess, data.OnGameFailed })
+        {
+            Listen(wiring, outcome, l =>
+            {
+                l.delay = 1.2f;
+                l.OnRaiseEmpty.Add(flow, nameof(MatchFlow.ShowOutcome), flow.ShowOutcome);
+            });
+        }
+
+        Listen(wiring, data.OnOutOfInkFailed, l =>
+            l.OnRaiseEmpty.Add(flow, nameof(MatchFlow.OutOfInk), () => flow.OutOfInk(() => inkManagement.RefillOffered)));
+    }
+
+    private static void Listen(SceneObject on, GameEvent gameEvent, Action<GameEventListeners> wire) =>
+        on.AddComponent<GameEventListeners>(l =>
+        {
+            l.Event = gameEvent;
+            wire(l);
+        });
+
+    /// <summary>The level's ground and the two creatures, created at the builders' first frame.</summary>
+    private static (LevelCreator Creator, LaneFromBounds Lane) BuildLevel(Scene scene, GameData data)
+    {
+        var r = scene.Runtime.Resources;
+        var level = scene.CreateObject("Level");
+        level.Transform.Position = LevelOrigin;
+        level.AddComponent<LevelBuilder>(b =>
+        {
+            b.playerLevel = data.playerLevel;
+            b.levelSeed = data.levelSeed;
+            b.lastBonusLoaded = data.lastBonusLoaded;
+            b.bonusLoaded = data.bonusLoaded;
+            GameLevels.Configure(b, r);
+        });
+        var playerAt = scene.CreateObject("Player spot");
+        playerAt.Transform.Position = PlayerSpot;
+        var aiAt = scene.CreateObject("Opponent spot");
+        aiAt.Transform.Position = OpponentSpot;
+        var creator = level.AddComponent<LevelCreator>(c =>
+        {
+            c.playerLevel = data.playerLevel;
+            c.lastMonster = data.lastMonster;
+            c.monsterSeed = data.monsterSeed;
+            c.lastPlayer = data.lastPlayer;
+            c.playerSeed = data.playerSeed;
+            c.playerInstantiatePosition = playerAt.Transform;
+            c.AI_instantiatePosition = aiAt.Transform;
+            GameLevels.Configure(c, r);
+        });
+
+        var laneReference = scene.CreateObject("Lane reference");
+        var lane = level.AddComponent<LaneFromBounds>(l =>
+        {
+            l.laneLeft = data.laneLeft;
+            l.laneRight = data.laneRight;
+            l.reference = laneReference.Transform;
+        });
+        Listen(level, data.OnLevelSpawned, l => l.OnRaiseEmpty.Add(lane, nameof(LaneFromBounds.OnLevelSpawned), lane.OnLevelSpawned));
+        scene.CreateObject("Opponent pace").AddComponent<OpponentPace>();
+        return (creator, lane);
+    }
+
+    /// <summary>
+    /// The player's side: projection first (it serves each finger event before the drawing), then the
+    /// drawing, the builders, the ink, and the carrier of the walking parts with its steering.
+    /// </summary>
+    private static (BodyBuilder Builder, PlayerBuilder PlayerBuilder, InkManagement Ink, Transform SteeringHost) BuildDrawing(
+        Scene scene, GameData data)
+    {
+        var ball = scene.Runtime.Resources.Load<Template>(BallTemplate.Path)!;
+        var touch = scene.CreateObject("Touch");
+        touch.AddComponent<CameraDepthBasedTouch>(t =>
+        {
+            t.MyStates = [data.BuildingPhase];
+            t.touchPosition = data.touchPosition;
+            t.clampToHeight = data.clampToHeight;
+            t.rayData = data.rayData;
+            t.objectDetectionLayer = PhysicsLayersSetup.BallRaycastLayers;
+            t.OnTappableSelected = data.OnTappableSelected;
+        });
+
+        var drawing = scene.CreateObject("Drawing");
+        drawing.AddComponent<DrawBodyHandler>(h =>
+        {
+            h.MyStates = [data.BuildingPhase];
+            h.maxInk = data.maxInk;
+            h.touchPoint = data.touchPosition;
+            h.ballPrefab = ball;
+            h.deltaDistance = BallTemplate.Spacing;
+            h.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
+        });
+        var builder = drawing.AddComponent<BodyBuilder>();
+        drawing.AddComponent<BodyLineBuilder>();
+        Listen(drawing, data.OnTappableSelected, l =>
+            l.OnRaiseSceneObject.Add(builder, nameof(BodyBuilder.OnTappableSelectedHandler), builder.OnTappableSelectedHandler));
+
+        var ink = scene.CreateObject("Ink").AddComponent<InkManagement>(m =>
+        {
+            m.MaxInk = Ink;
+            m.maxInk = data.maxInk;
+            m.inkSpent = data.inkSpent;
+        });
+
+        // The carrier stands where the creature is made; in the fight it takes the walking parts, and the
+        // lane steering, the clamp and the position setter move and report it.
+        var carrier = scene.CreateObject("HeightClampController");
+        carrier.Transform.Position = PlayerSpot;
+        var heightController = carrier.AddComponent<HeightClampController>(h => h.CurrentHeight = data.currentHeight);
+        carrier.AddComponent<TouchToPlayerMovementDirect>(t =>
+        {
+            t.MyStates = [data.FightingPhase];
+            t.leftMargin = data.laneLeft;
+            t.rightMargin = data.laneRight;
+            t.touchSensitivity = 0.6f;
+        });
+        carrier.AddComponent<PlayerPositionClamper>();
+        carrier.AddComponent<PlayerPositionSetter>(p => p.playerPos = data.playerPosition);
+        data.playerPosition.Value = PlayerSpot;
+
+        var playerBuilderObj = scene.CreateObject("PlayerBuilder");
+        var playerBuilder = playerBuilderObj.AddComponent<PlayerBuilder>(b => b.hcController = heightController);
+        heightController.pBuilder = playerBuilder;
+        return (builder, playerBuilder, ink, carrier.Transform);
+    }
+
+    /// <summary>Screen pop-ups (check marks where parts join), taken in turn from a few elements.</summary>
+    private static void BuildPops(Scene scene, SceneObject canvas)
+    {
         _ = scene;
+        var holder = UiKit.Fill(canvas, "Pop-ups");
+        for (var i = 0; i < 4; i++)
+        {
+            var element = UiKit.Rect(holder, "Pop-up " + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 50f));
+            var image = element.AddComponent<Image>(img =>
+            {
+                img.RaycastTarget = false;
+                img.Color = Color.Clear;
+            });
+            var text = element.AddComponent<Text>(t =>
+            {
+                t.FontSize = 30f;
+                t.Color = UiKit.Calm;
+            });
+            var animator = element.AddComponent<Engine.Animation.Animator>();
+            animator.Clips.Add(new Engine.Animation.AnimationClip("pop").Scale(Curve.Linear(0f, 1f, 0.35f, 1.5f)));
+            element.AddComponent<PopupValueDisplayHandler>(h =>
+            {
+                h.popupValueText = text;
+                h.pImage = image;
+                h.popupAnimator = animator;
+            });
+            element.SetActive(false);
+        }
+
+        holder.AddComponent<PopValue>(p => p.checkMark = Sprite.Solid(UiKit.Calm, 8, 8));
+    }
+
+    /// <summary>
+    /// The first level's guide: a hint shown when building starts and check marks at the parts. On
+    /// later levels the tutorial object removes itself at creation, before the creature is made, so
+    /// the mark manager is only added where the tutorial stays.
+    /// </summary>
+    private static (SceneObject? Hint, CheckMarkManager? Marks) BuildTutorial(Scene scene, GameData data, SceneObject canvas)
+    {
+        var tutorial = UiKit.Fill(canvas, "Tutorial");
+        var hint = UiKit.Label(tutorial, "Hint", "Draw a line from the head down to the legs", new Vector2(0.5f, 1f),
+            new Vector2(0f, -150f), new Vector2(500f, 80f), 28f, UiKit.InkColor).SceneObject;
+        hint.SetActive(false);
+        var handler = tutorial.AddComponent<TutorialHandler>(t => t.playerLevel = data.playerLevel);
+        handler.OnTutorialValid.Add(hint, nameof(SceneObject.SetActive), () => hint.SetActive(true));
+        if (data.playerLevel.Value > 0)
+        {
+            return (null, null);
+        }
+
+        var marks = tutorial.AddComponent<CheckMarkManager>(m =>
+        {
+            m.checkMarkPrefab = scene.Runtime.Resources.Load<Template>(MarkTemplates.CheckMark);
+            m.OnAllCheckersChecked = data.OnAllCheckersChecked;
+        });
+        Listen(tutorial, data.OnBuildStateStarted, l =>
+            l.OnRaiseEmpty.Add(handler, nameof(TutorialHandler.OnBuildStarted), handler.OnBuildStarted));
+        var hintText = hint.GetComponent<Text>()!;
+        Listen(tutorial, data.OnAllCheckersChecked, l =>
+            l.OnRaiseEmpty.Add(hintText, "Fight hint", () => hintText.Content = "Well drawn! Now add parts and press Fight"));
+        return (hint, marks);
     }
 }

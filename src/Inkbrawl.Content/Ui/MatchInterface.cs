@@ -13,7 +13,10 @@ public static class MatchInterface
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
 
-    public sealed record Parts(MatchHud Hud, TapToStart Tap, Button Next, Button Retry, Button MoreInk, SceneObject Canvas);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    public sealed record Parts(MatchHud Hud, TapToStart Tap, Button Next, Button Retry, Button MoreInk, SceneObject Canvas,
+        Button Pause, Button Resume, Button Restart);
 
     public static Parts Build(Scene scene, GameData data)
     {
@@ -36,6 +39,9 @@ public static class MatchInterface
         var inkText = UiKit.Label(bar, "Ink", "Ink", TopLeft, new Vector2(130f, -84f), new Vector2(200f, 34f), 22f, UiKit.InkColor);
         var moreInk = UiKit.Button(bar, "More ink", TopLeft, new Vector2(130f, -130f), new Vector2(200f, 56f), UiKit.Calm, 24f);
         moreInk.SceneObject.SetActive(false);
+
+        // Touch screens have no Escape key: the pause screen has its own button.
+        var pauseButton = UiKit.Button(bar, "II", TopRight, new Vector2(-56f, -46f), new Vector2(72f, 64f), UiKit.Muted, 30f);
         bar.SetActive(false);
 
         var title = UiKit.Screen(canvas, "Title", new Color(0.98f, 0.96f, 0.9f, 0.92f));
@@ -59,7 +65,9 @@ public static class MatchInterface
 
         var pause = UiKit.Screen(canvas, "Pause", UiKit.Veil);
         UiKit.Label(pause, "Headline", "Paused", Centre, new Vector2(0f, 60f), new Vector2(500f, 100f), 64f, Color.White);
-        UiKit.Label(pause, "Keys", "Esc: resume    R: restart", Centre, new Vector2(0f, -30f), new Vector2(500f, 50f), 28f, Color.White);
+        UiKit.Label(pause, "Keys", "Esc: resume    R: restart", Centre, new Vector2(0f, -10f), new Vector2(500f, 50f), 28f, Color.White);
+        var resume = UiKit.Button(pause, "Resume", Centre, new Vector2(0f, -110f), new Vector2(300f, 80f), UiKit.Calm, 32f);
+        var restart = UiKit.Button(pause, "Restart", Centre, new Vector2(0f, -210f), new Vector2(300f, 80f), UiKit.Accent, 32f);
 
         var hud = canvas.AddComponent<MatchHud>(h =>
         {
@@ -78,6 +86,9 @@ public static class MatchInterface
         });
         titleLevel.Content = $"Level {data.playerLevel.Value + 1}";
         detail.Content = $"Level {data.playerLevel.Value + 1} done";
-        return new Parts(hud, tap, next, retry, moreInk, canvas);
+        pauseButton.OnClick.Add(hud.TogglePause);
+        resume.OnClick.Add(hud.TogglePause);
+        restart.OnClick.Add(hud.Restart);
+        return new Parts(hud, tap, next, retry, moreInk, canvas, pauseButton, resume, restart);
     }
 }

@@ -60,6 +60,9 @@ public sealed class WindowHost
             return ExitNoDisplay;
         }
 
+        // Escape pauses the game; it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
         try
         {
             Raylib.SetWindowMinSize(180, 320);

@@ -151,6 +151,12 @@ public sealed partial class PhysicsWorld : IDisposable
 
         SyncTransforms();
         BuildDirtyJoints();
+        if (groupsDirty)
+        {
+            Regroup();
+            BuildDirtyJoints();
+        }
+
         PreStep(dt);
         Jitter.Step(dt, false);
         PostStep();
@@ -173,6 +179,12 @@ public sealed partial class PhysicsWorld : IDisposable
 
             if (!b.IsKinematic && t.Version != b.writtenVersion)
             {
+                if (b.group != null)
+                {
+                    TeleportGroup(b);
+                    continue;
+                }
+
                 var n = b.native!;
                 n.Position = t.Position;
                 n.Orientation = t.Rotation;
@@ -219,6 +231,10 @@ public sealed partial class PhysicsWorld : IDisposable
                 n.AngularVelocity = w;
                 b.kinematicTargetPos = targetPos;
                 b.kinematicTargetRot = targetRot;
+            }
+            else if (b.group != null)
+            {
+                ApplyPendingToGroup(b, dt);
             }
             else
             {
@@ -268,10 +284,41 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             else if (n.IsActive)
             {
-                t.SetPositionAndRotation(n.Position, n.Orientation);
+                if (b.group != null)
+                {
+                    t.SetPositionAndRotation(b.Position, b.Rotation);
+                }
+                else
+                {
+                    t.SetPositionAndRotation(n.Position, n.Orientation);
+                }
+
                 b.writtenVersion = t.Version;
             }
         }
+    }
+
+    /// <summary>A member's forces push its group at the member's place.</summary>
+    private static void ApplyPendingToGroup(RigidBody b, float dt)
+    {
+        var n = b.native!;
+        var groupMass = b.group!.Mass;
+        var force = b.pendingForce + b.pendingAcceleration * b.Mass;
+        if (force != Vector3.Zero)
+        {
+            n.Velocity += force / groupMass * dt;
+            n.AngularVelocity += b.ApplyInverseInertia(Vector3.Cross(b.Position - (Vector3)n.Position, force)) * dt;
+        }
+
+        if (b.pendingTorque != Vector3.Zero || b.pendingAngularAcceleration != Vector3.Zero)
+        {
+            n.AngularVelocity += (b.ApplyInverseInertia(b.pendingTorque) + b.pendingAngularAcceleration * (b.Mass / groupMass)) * dt;
+        }
+
+        b.pendingForce = Vector3.Zero;
+        b.pendingAcceleration = Vector3.Zero;
+        b.pendingTorque = Vector3.Zero;
+        b.pendingAngularAcceleration = Vector3.Zero;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseDt)

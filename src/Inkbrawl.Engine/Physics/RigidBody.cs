@@ -34,6 +34,9 @@ public sealed class RigidBody : Component
     internal Vector3 pendingAngularAcceleration;
     internal Vector3? moveTarget;
     internal Quaternion? rotateTarget;
+    internal WeldGroup? group;
+    internal Vector3 groupOffset;
+    internal Quaternion groupRotation = Quaternion.Identity;
 
     public float Mass
     {
@@ -73,6 +76,7 @@ public sealed class RigidBody : Component
         set
         {
             useGravity = value;
+            world?.BodySettingsChanged(this);
             if (native != null)
             {
                 native.AffectedByGravity = value;
@@ -102,6 +106,7 @@ public sealed class RigidBody : Component
         set
         {
             constraints = value;
+            world?.BodySettingsChanged(this);
             if (native != null)
             {
                 native.AllowedMotion = ToMotionAxes(value);
@@ -113,13 +118,37 @@ public sealed class RigidBody : Component
     /// <summary>World velocity. For a kinematic body, the velocity of its last move.</summary>
     public Vector3 Velocity
     {
-        get => native != null ? native.Velocity : velocity;
+        get
+        {
+            if (native == null)
+            {
+                return velocity;
+            }
+
+            if (group == null)
+            {
+                return native.Velocity;
+            }
+
+            // A member moves with its group: the group's velocity at the member's place.
+            return (Vector3)native.Velocity + Vector3.Cross(native.AngularVelocity, Position - (Vector3)native.Position);
+        }
         set
         {
             velocity = value;
             if (native != null && !isKinematic)
             {
-                native.Velocity = value;
+                if (group != null)
+                {
+                    JVector impulse = (value - Velocity) * mass;
+                    JVector at = Position;
+                    native.ApplyImpulse(impulse, at);
+                }
+                else
+                {
+                    native.Velocity = value;
+                }
+
                 WakeUp();
             }
         }
@@ -143,7 +172,9 @@ public sealed class RigidBody : Component
     /// <summary>The body's position; setting it teleports the body and its transform.</summary>
     public Vector3 Position
     {
-        get => native != null ? native.Position : Transform.Position;
+        get => native == null ? Transform.Position
+            : group == null ? native.Position
+            : (Vector3)native.Position + Vector3.Transform(groupOffset, native.Orientation);
         set
         {
             Transform.Position = value;
@@ -153,7 +184,9 @@ public sealed class RigidBody : Component
 
     public Quaternion Rotation
     {
-        get => native != null ? native.Orientation : Transform.Rotation;
+        get => native == null ? Transform.Rotation
+            : group == null ? native.Orientation
+            : (Quaternion)native.Orientation * groupRotation;
         set
         {
             Transform.Rotation = value;
@@ -322,6 +355,12 @@ public sealed class RigidBody : Component
     {
         if (native == null || world == null)
         {
+            return;
+        }
+
+        if (group != null)
+        {
+            world.ApplyGroupDamping(group);
             return;
         }
 

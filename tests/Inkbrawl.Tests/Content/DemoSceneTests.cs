@@ -8,10 +8,10 @@ namespace Inkbrawl.Tests.Content;
 public class DemoSceneTests
 {
     [Fact]
-    public void The_start_scene_has_a_camera_lit_shapes_and_one_that_moves()
+    public void The_demo_scene_has_a_camera_lit_shapes_and_one_that_moves()
     {
         using var host = new HeadlessHost(setup: GameContent.Install);
-        host.Load(GameContent.StartScene);
+        host.Load(DemoScene.Name);
         Assert.Equal(DemoScene.Name, host.ActiveScene.Name);
         Assert.NotNull(host.Runtime.FindObject("Main Camera")?.GetComponent<Camera>());
         Assert.True(host.Runtime.FindObjectsOfType<MeshRenderer>().Count >= 4);

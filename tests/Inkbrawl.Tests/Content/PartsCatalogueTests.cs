@@ -82,6 +82,29 @@ public class PartsCatalogueTests
     }
 
     [Fact]
+    public void Legs_from_the_strip_that_a_stroke_joined_walk_with_the_creature_from_the_fight_start()
+    {
+        using var f = new PartsFixture();
+        var events = Inkbrawl.Tests.Game.LevelsFixtures.Events(f.Scene);
+        var carrier = f.Scene.CreateObject("Carrier");
+        carrier.AddComponent<HeightClampController>();
+        var joined = f.Place(f.Template(PartPaths.Biped), new System.Numerics.Vector3(2f, 1.3f, 0f));
+        var loose = f.Place(f.Template(PartPaths.Hexapod), new System.Numerics.Vector3(-4f, 0.95f, 0f));
+        var ball = f.Scene.CreateObject("Ball");
+        var rb = ball.AddComponent<RigidBody>();
+        joined.AddComponent<FixedJoint>(j => j.ConnectedBody = rb);
+        f.Host.Step();
+
+        events.OnFightStarted.RaiseEmpty();
+        Assert.Same(carrier.Transform, joined.Transform.Parent);
+        Assert.Equal(2f, joined.Transform.Position.X, 3);
+        Assert.Null(loose.Transform.Parent);
+
+        carrier.Transform.Position += new System.Numerics.Vector3(1f, 0f, 0f);
+        Assert.Equal(3f, joined.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void Weapons_differ_in_reach_swing_and_cooldown()
     {
         var offered = PartsCatalogue.Entries.Where(e => e.Type == AttachmentType.Weapon).ToList();

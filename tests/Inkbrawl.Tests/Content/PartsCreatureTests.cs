@@ -104,6 +104,50 @@ public class PartsCreatureTests
         }
     }
 
+    public static TheoryData<int> OpponentIndexes()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < 11; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// Alone on the ground the opponent fights a player standing at the origin: it keeps its head on
+    /// its body, its legs carry it, and it holds together while it closes in and backs off.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OpponentIndexes))]
+    public void In_the_fight_every_opponent_walks_and_keeps_its_head(int index)
+    {
+        using var f = new PartsFixture();
+        var events = Inkbrawl.Tests.Game.LevelsFixtures.Events(f.Scene);
+        var all = f.Set.Opponents.Concat(f.Set.Onboarding.Select(o => o.enemy!)).ToList();
+        Assert.Equal(11, all.Count);
+        var root = f.Place(all[index], new Vector3(14f, 0f, 0f));
+        f.Host.Step(2);
+        var draw = root.GetComponent<AiDrawBody>()!;
+        var head = draw.headPos!.Parent!.SceneObject.GetComponent<HeadSpringConnector>()!;
+        var legs = root.GetComponentsInChildren<IKBody>().Where(b => b.BODY).ToList();
+        var steps = 0;
+        foreach (var leg in legs.SelectMany(b => b.legs))
+        {
+            leg.hasStepped += () => steps++;
+        }
+
+        events.OnFightStarted.RaiseEmpty();
+        f.Host.RunSeconds(6f);
+        Assert.NotEmpty(head.SceneObject.GetComponents<FixedJoint>());
+        Assert.False(head.GetComponent<RigidBody>()!.UseGravity, all[index].Path + ": the head was knocked off");
+        Assert.True(root.Transform.Position.X < 12f, $"{all[index].Path} did not close in: {root.Transform.Position}");
+        Assert.True(steps >= 10 * legs.Count, $"{all[index].Path}: {steps} steps for {legs.Count} walking bodies");
+        Assert.True(head.Transform.Position.Y > 1.5f, $"{all[index].Path}: the head sank to {head.Transform.Position.Y:F2}");
+        Assert.All(draw.totalBallsSpawned, b => Assert.False(b.detached));
+    }
+
     [Fact]
     public void Colliders_doubled_for_drawing_go_back_to_their_size_when_the_fight_starts()
     {

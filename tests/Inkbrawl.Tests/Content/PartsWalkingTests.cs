@@ -1,5 +1,8 @@
 using System.Numerics;
+using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Templates.Parts;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Flow;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Locomotion;
@@ -78,5 +81,80 @@ public class PartsWalkingTests
             Assert.True(leg.GetGroundedStatus(), $"{path}: {leg.SceneObject.Name} lost the ground");
             Assert.True(MathF.Abs(foot.Y - f.GroundBelow(foot)) < 0.15f, $"{path}: {leg.SceneObject.Name} hangs at {foot}");
         }
+    }
+
+    public static TheoryData<string, int> LegsOnLevels()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var path in new[] { PartPaths.Biped, PartPaths.Quadruped, PartPaths.Hexapod, PartPaths.Strider })
+        {
+            foreach (var level in new[] { 4, 12, 27 })
+            {
+                data.Add(path, level);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>The same walk over the ground a level is laid out with, from the player's spot towards the opponent.</summary>
+    [Theory]
+    [MemberData(nameof(LegsOnLevels))]
+    public void Each_kind_of_legs_walks_from_the_player_spot_over_a_laid_out_level(string path, int level)
+    {
+        using var f = new PartsFixture(seed: 99);
+        var root = f.Scene.CreateObject("Level");
+        root.Transform.Position = LevelContentSet.BuilderOrigin + new Vector3(0f, 0f, 30f);
+        var builder = root.AddComponent<LevelBuilder>(b =>
+        {
+            b.playerLevel = Value(level);
+            b.levelSeed = Value(1234);
+            b.lastBonusLoaded = Value(level);
+            b.bonusLoaded = new BoolValue { AssetName = "bonusLoaded" };
+            b.bonusLoaded.Enable();
+        });
+        LevelContent.Configure(builder);
+        f.Host.Step(2);
+
+        var start = LevelContentSet.PlayerSpot + new Vector3(0f, 0f, 30f);
+        var design = LegsDesign.All.Single(d => path.EndsWith(d.Name, StringComparison.Ordinal));
+        var carrier = new SceneObject("Carrier");
+        carrier.AddComponent<HeightClampController>();
+        var legsObj = f.Template(path).Build();
+        legsObj.Transform.SetParent(carrier.Transform, false);
+        carrier.Transform.Position = new Vector3(start.X, f.GroundBelow(start + new Vector3(0f, 20f, 0f)), start.Z);
+        legsObj.Transform.LocalPosition = new Vector3(0f, design.Height, 0f);
+        f.Scene.Add(carrier);
+        var body = legsObj.GetComponent<IKBody>()!;
+
+        var worstTilt = 0f;
+        var worstHeight = 0f;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            carrier.Transform.Position += new Vector3(1.6f * f.Host.FrameTime, 0f, 0f);
+            f.Host.Step();
+            var up = Vector3.Dot(body.bodyPivot!.Up, Vector3.UnitY);
+            worstTilt = MathF.Max(worstTilt, MathF.Acos(Math.Clamp(up, -1f, 1f)) * 180f / MathF.PI);
+            if (frame > 30)
+            {
+                var ground = f.GroundBelow(body.bodyPivot.Position + new Vector3(0f, 20f, 0f));
+                var height = body.Transform.Position.Y - ground;
+                worstHeight = MathF.Max(worstHeight, MathF.Abs(height - design.Height) / design.Height);
+            }
+        }
+
+        Assert.True(worstTilt < 25f, $"{path} leaned {worstTilt:F1} degrees on level {level}");
+        // Steps make the ground under the hips jump; the height follows with a lag but never sinks the hips
+        // to the ground or lifts them out of the legs' reach.
+        Assert.True(worstHeight < 0.5f, $"{path} strayed {worstHeight:P0} from its height on level {level}");
+        Assert.All(body.legs, l => Assert.True(l.GetGroundedStatus(), $"{path}: {l.SceneObject.Name} lost the ground on level {level}"));
+    }
+
+    private static IntValue Value(int v)
+    {
+        var value = new IntValue { AssetName = "v" };
+        value.Enable();
+        value.Value = v;
+        return value;
     }
 }

@@ -78,7 +78,11 @@ public static class PartsContent
     /// <summary>The run's set, installing it first when needed.</summary>
     public static PartsContentSet Of(Runtime runtime) => runtime.GetService<PartsContentSet>() ?? Install(runtime);
 
-    // Legs from the strip are offered in the player's colours.
-    private static SceneObject CatalogueLegs(string name, LegsDesign design) =>
-        LegsParts.Build(name, design, PartsPalette.PlayerLegs, PartsPalette.Coral);
+    // Legs from the strip are offered in the player's colours and join the walking parts at the fight.
+    private static SceneObject CatalogueLegs(string name, LegsDesign design)
+    {
+        var legs = LegsParts.Build(name, design, PartsPalette.PlayerLegs, PartsPalette.Coral);
+        legs.AddComponent<WalkingPartJoiner>();
+        return legs;
+    }
 }

@@ -1,0 +1,429 @@
+using System.Numerics;
+using Inkbrawl.Content.Data;
+using Inkbrawl.Content.Scenes;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Input;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Game.Ai;
+using Inkbrawl.Game.AttachmentSystem;
+using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Locomotion;
+
+namespace Inkbrawl.Content.Bot;
+
+/// <summary>
+/// One match as the scripted player plays it. Each step yields the number of frames to wait before the
+/// next; every action goes through the bot's fingers.
+/// </summary>
+public sealed class BotMatch
+{
+    /// <summary>Pixels a finger moves per frame while drawing: a steady hand, a ball every few frames.</summary>
+    public const float DrawStep = 9f;
+
+    /// <summary>Distance the bot keeps between its creature and the opponent while fighting.</summary>
+    public const float FightDistance = 2.5f;
+
+    private readonly Runtime runtime;
+    private readonly ScriptedFingers fingers;
+    private MatchFlow? flow;
+    private float startTime;
+
+    public BotMatch(Runtime runtime, ScriptedFingers fingers)
+    {
+        this.runtime = runtime;
+        this.fingers = fingers;
+    }
+
+    public MatchResult Result { get; private set; } = new(0, false, 0f);
+
+    private Camera Camera => Camera.FindMain(runtime)!;
+
+    private float Now => runtime.Clock.Time;
+
+    public IEnumerable<int> Play()
+    {
+        // The title of a freshly loaded match.
+        while ((flow = MatchBot.Flow(runtime)) == null || MatchBot.Hud(runtime) is not { TitleShown: true } || Camera.FindMain(runtime) == null)
+        {
+            yield return 1;
+        }
+
+        var level = GameData.Of(runtime).playerLevel.Value;
+        startTime = Now;
+        yield return 30;
+        foreach (var f in Tap(new Vector2(runtime.Screen.Width / 2f, runtime.Screen.Height / 2f)))
+        {
+            yield return f;
+        }
+
+        // The building camera settles and the strip fills.
+        yield return 75;
+        foreach (var f in Build())
+        {
+            yield return f;
+        }
+
+        foreach (var f in Fight())
+        {
+            yield return f;
+        }
+
+        Result = new MatchResult(level, flow.outcome == "won", Now - startTime);
+    }
+
+    /// <summary>After the outcome: presses Next or Retry and waits for the new match's scene.</summary>
+    public IEnumerable<int> Continue()
+    {
+        if (MatchBot.Flow(runtime) != flow)
+        {
+            yield break;
+        }
+
+        var hud = MatchBot.Hud(runtime);
+        var deadline = Now + 10f;
+        SceneObject? screen = null;
+        while (Now < deadline && (screen = ActiveOutcomeScreen(hud)) == null)
+        {
+            yield return 2;
+        }
+
+        yield return 20;
+        var button = screen?.GetComponentInChildren<Engine.Ui.Button>();
+        if (button != null)
+        {
+            foreach (var f in Tap(MatchBot.Centre(button.SceneObject)))
+            {
+                yield return f;
+            }
+        }
+
+        var old = flow;
+        while (MatchBot.Flow(runtime) == old)
+        {
+            yield return 1;
+        }
+    }
+
+    private static SceneObject? ActiveOutcomeScreen(Ui.MatchHud? hud)
+    {
+        if (hud == null)
+        {
+            return null;
+        }
+
+        if (hud.winScreen is { ActiveInHierarchy: true })
+        {
+            return hud.winScreen;
+        }
+
+        return hud.loseScreen is { ActiveInHierarchy: true } ? hud.loseScreen : null;
+    }
+
+    private IEnumerable<int> Build()
+    {
+        var strip = runtime.FindObjectOfType<UIAttachmentsSetter>()!;
+        var head = PlayerHead();
+        var firstLegs = PlayerLegs().FirstOrDefault();
+        if (head == null || firstLegs == null)
+        {
+            yield break;
+        }
+
+        var headAt = head.Transform.Position;
+        Note($"head at {headAt}, legs at {firstLegs.Transform.Position}, phase {strip.buildPhase}, slot {ActiveSlot(strip)?.MYAttachment?.AssetName}");
+        var legsAt = firstLegs.Transform.Position;
+
+        // Legs first: a second pair beside the first, at the same height.
+        var extraLegsAt = legsAt + new Vector3(2.2f, 0f, 0f);
+        var slot = ActiveSlot(strip);
+        if (slot != null && strip.buildPhase == 0)
+        {
+            foreach (var f in DragPart(slot, extraLegsAt))
+            {
+                yield return f;
+            }
+
+            yield return 20;
+        }
+
+        // The body: from the head down to the first legs, then across to the second.
+        var neck = headAt + new Vector3(0f, -0.35f, 0f);
+        var hip = legsAt + new Vector3(0f, 0.25f, 0f);
+        foreach (var f in Stroke(neck, hip))
+        {
+            yield return f;
+        }
+
+        yield return 10;
+
+        // A second path from the head to the other legs, and a brace between the two: one cut then
+        // no longer takes the head off.
+        var extra = PlayerLegs().Where(l => l != firstLegs).OrderBy(l => Vector3.Distance(l.Transform.Position, extraLegsAt)).FirstOrDefault();
+        var mid = Vector3.Lerp(neck, hip, 0.55f);
+        if (extra != null)
+        {
+            var otherHip = extra.Transform.Position + new Vector3(0f, 0.25f, 0f);
+            foreach (var f in Stroke(neck + new Vector3(0.3f, 0f, 0f), otherHip))
+            {
+                yield return f;
+            }
+
+            yield return 10;
+            foreach (var f in Stroke(Vector3.Lerp(neck, hip, 0.7f), Vector3.Lerp(neck, otherHip, 0.7f)))
+            {
+                yield return f;
+            }
+
+            yield return 10;
+            mid = Vector3.Lerp(neck, otherHip, 0.5f);
+        }
+
+        // An arm from the neck towards the opponent: the weapon goes on its end, reaching the other
+        // head from beyond the other side's weapons.
+        var hand = neck + new Vector3(2.4f, 0.6f, 0f);
+        foreach (var f in Stroke(neck + new Vector3(0.2f, -0.2f, 0f), hand))
+        {
+            yield return f;
+        }
+
+        yield return 10;
+
+        // A weapon on the arm's end, when the strip still offers weapons.
+        if (strip.nextButton is { ActiveInHierarchy: true })
+        {
+            foreach (var f in Tap(MatchBot.Centre(strip.nextButton)))
+            {
+                yield return f;
+            }
+
+            yield return 15;
+            for (var i = 0; i < 2 && (slot = ActiveSlot(strip)) != null; i++)
+            {
+                foreach (var f in DragPart(slot, hand + new Vector3(0.1f, -0.4f * i, 0f)))
+                {
+                    yield return f;
+                }
+
+                yield return 15;
+            }
+        }
+
+        // Whatever the strip still offers goes on the body's middle.
+        for (var i = 0; i < 4 && strip.fightButton is not { ActiveInHierarchy: true } && (slot = ActiveSlot(strip)) != null; i++)
+        {
+            foreach (var f in DragPart(slot, mid + new Vector3(0.4f, 0f, 0f)))
+            {
+                yield return f;
+            }
+
+            yield return 15;
+        }
+
+        var mine = runtime.FindObjectsOfType<BodyUnit>().Where(b => b.SceneObject.Layer == BodyUnit.PlayerLayer).ToList();
+        Note($"built: {mine.Count} balls, strokes {string.Join(",", mine.Select(b => b.myStroke).Distinct().Select(st => st == null ? "none" : $"{st.id}:{st.connected}/{st.headHolder}"))}, head connected {head.connected}, phase {strip.buildPhase}, fight shown {strip.fightButton?.ActiveInHierarchy}");
+        var deadline = Now + 5f;
+        while (strip.fightButton is not { ActiveInHierarchy: true } && Now < deadline)
+        {
+            yield return 5;
+        }
+
+        if (strip.fightButton != null)
+        {
+            foreach (var f in Tap(MatchBot.Centre(strip.fightButton)))
+            {
+                yield return f;
+            }
+        }
+
+        yield return 10;
+    }
+
+    /// <summary>Steers towards the opponent and keeps at striking distance until the match is settled.</summary>
+    private IEnumerable<int> Fight()
+    {
+        var giveUp = startTime + MatchBot.GiveUpAfter;
+        var home = new Vector2(runtime.Screen.Width / 2f, runtime.Screen.Height * 0.6f);
+        var finger = home;
+        var pressed = false;
+        var swing = 0;
+        while (flow!.outcome.Length == 0 && Now < giveUp)
+        {
+            if (!flow.fightStarted)
+            {
+                break;
+            }
+
+            var player = GameData.Of(runtime).playerPosition.Value;
+            var opponent = runtime.FindObjectOfType<AiMove>()?.Transform.Position ?? player;
+            var want = Aim(player, opponent);
+
+            // Close in, then rock back and forth so the weapons swing through the other side.
+            swing++;
+            want += MathF.Sin(swing * 0.12f) * 1.3f;
+            var dx = Math.Clamp(want * 8f, -20f, 20f);
+            if (!pressed)
+            {
+                finger = home;
+                fingers.Press(finger);
+                pressed = true;
+                yield return 1;
+                continue;
+            }
+
+            finger.X += dx;
+            if (finger.X < 40f || finger.X > runtime.Screen.Width - 40f)
+            {
+                fingers.Release();
+                pressed = false;
+                yield return 1;
+                continue;
+            }
+
+            fingers.Move(finger);
+            if (swing % 300 == 0)
+            {
+                var balls = runtime.FindObjectsOfType<BodyUnit>();
+                Note($"fight: player {player.X:0.0} opponent {opponent.X:0.0}, balls {balls.Count(b => b.SceneObject.Layer == BodyUnit.PlayerLayer)}/{balls.Count(b => b.SceneObject.Layer == BodyUnit.AiLayer)}");
+            }
+
+            yield return 1;
+        }
+
+        fingers.Release();
+        if (flow.outcome.Length == 0)
+        {
+            // Given up: the pause screen's Restart starts the level again.
+            yield return 5;
+            var hud = MatchBot.Hud(runtime);
+            var pause = hud?.buildHud?.GetComponentsInChildren<Engine.Ui.Button>().FirstOrDefault(b => b.SceneObject.Name.StartsWith("II", StringComparison.Ordinal));
+            if (pause != null)
+            {
+                foreach (var f in Tap(MatchBot.Centre(pause.SceneObject)))
+                {
+                    yield return f;
+                }
+            }
+
+            yield return 10;
+            var restart = hud?.pauseScreen?.GetComponentsInChildren<Engine.Ui.Button>().FirstOrDefault(b => b.SceneObject.Name.StartsWith("Restart", StringComparison.Ordinal));
+            if (restart != null)
+            {
+                foreach (var f in Tap(MatchBot.Centre(restart.SceneObject)))
+                {
+                    yield return f;
+                }
+            }
+
+            var old = flow;
+            while (MatchBot.Flow(runtime) == old)
+            {
+                yield return 1;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where to put a finger so that the touch point lands on a world point: the projection reads the
+    /// finger's ray at the camera's depth, so the bot corrects its aim a few times, as a hand would.
+    /// </summary>
+    private Vector2 ScreenFor(Vector3 world)
+    {
+        var camera = Camera;
+        var screen = MatchBot.ToScreen(camera, world);
+        var depth = MathF.Abs(camera.Transform.Position.Z);
+        for (var i = 0; i < 6; i++)
+        {
+            var ray = camera.ScreenPointToRay(screen);
+            var landed = ray.Origin + Vector3.Normalize(ray.Direction) * depth;
+            var miss = MatchBot.ToScreen(camera, new Vector3(world.X, world.Y, 0f)) - MatchBot.ToScreen(camera, new Vector3(landed.X, landed.Y, 0f));
+            screen += miss;
+        }
+
+        return screen;
+    }
+
+    private void Note(string text) => runtime.Log.Info("bot: " + text);
+
+    /// <summary>
+    /// How far the creature should move along x: its weapon onto the opponent's ball nearest to it in
+    /// height, or, without a weapon, to striking distance of the opponent.
+    /// </summary>
+    private float Aim(Vector3 player, Vector3 opponent)
+    {
+        var weapon = runtime.FindObjectsOfType<Game.Combat.WeaponAttack>()
+            .FirstOrDefault(w => w.myType == AttackableType.Player && w.GetComponentInParent<AiMove>() == null);
+        if (weapon == null)
+        {
+            return opponent.X - player.X - FightDistance;
+        }
+
+        var at = weapon.Transform.Position;
+        var head = runtime.FindObjectsOfType<HeadSpringConnector>().FirstOrDefault(h => h.myType == AttackableType.Ai);
+        var want = head == null ? opponent.X - player.X - FightDistance : head.Transform.Position.X - at.X;
+
+        // Never walk into the opponent's middle.
+        return MathF.Min(want, opponent.X - player.X - 2f);
+    }
+
+    private IEnumerable<int> Tap(Vector2 at)
+    {
+        fingers.Press(at);
+        yield return 2;
+        fingers.Release();
+        yield return 2;
+    }
+
+    /// <summary>Presses a slot and drags its part up out of the strip to a world point, then lets go.</summary>
+    private IEnumerable<int> DragPart(UI_AttachmentHolder slot, Vector3 world)
+    {
+        var from = MatchBot.Centre(slot.SceneObject);
+        var to = ScreenFor(world);
+        fingers.Press(from);
+        yield return 3;
+        foreach (var f in Glide(from, to))
+        {
+            yield return f;
+        }
+
+        yield return 4;
+        fingers.Release();
+        yield return 3;
+    }
+
+    /// <summary>One stroke of ink between two world points on the drawing plane.</summary>
+    private IEnumerable<int> Stroke(Vector3 fromWorld, Vector3 toWorld)
+    {
+        var from = ScreenFor(fromWorld);
+        var to = ScreenFor(toWorld);
+        fingers.Press(from);
+        yield return 2;
+        foreach (var f in Glide(from, to))
+        {
+            yield return f;
+        }
+
+        yield return 2;
+        fingers.Release();
+        yield return 2;
+    }
+
+    private IEnumerable<int> Glide(Vector2 from, Vector2 to)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / DrawStep));
+        for (var i = 1; i <= steps; i++)
+        {
+            fingers.Move(Vector2.Lerp(from, to, i / (float)steps));
+            yield return 1;
+        }
+    }
+
+    private static UI_AttachmentHolder? ActiveSlot(UIAttachmentsSetter strip) =>
+        strip.myAttachments.FirstOrDefault(h => h.SceneObject.ActiveInHierarchy);
+
+    private HeadSpringConnector? PlayerHead() =>
+        runtime.FindObjectsOfType<HeadSpringConnector>().FirstOrDefault(h => h.myType == AttackableType.Player);
+
+    /// <summary>The player's walking parts: legs not belonging to the opponent.</summary>
+    private List<IKBody> PlayerLegs() =>
+        runtime.FindObjectsOfType<IKBody>().Where(b => b.BODY && b.GetComponentInParent<AiMove>() == null).ToList();
+}

@@ -1,0 +1,4 @@
+namespace Inkbrawl.Content.Bot;
+
+/// <summary>One match the scripted player finished: the level it was played at, the outcome, its length in game seconds.</summary>
+public sealed record MatchResult(int Level, bool Won, float Seconds);

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Inkbrawl.Content.Data;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Engine.Rig;
+using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Flow;
+
+namespace Inkbrawl.Content.Scenes;
+
+/// <summary>The main camera under a rig: a building view over the drawing area, and a fight view that frames both fighters.</summary>
+public static class GameCameras
+{
+    /// <summary>
+    /// Frames the drawing area over the player's spot; the ground's top meets the strip's top edge.
+    /// </summary>
+    public static readonly Vector3 BuildingView = new(-0.6f, 2.5f, -10f);
+
+    public const float BuildingFieldOfView = 50f;
+
+    public static readonly Color Sky = new(0.93f, 0.95f, 0.97f);
+
+    public static void Build(Scene scene, GameData data)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(data);
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = BuildingView;
+        camera.AddComponent<Camera>(c =>
+        {
+            c.Background = Sky;
+            c.FieldOfView = BuildingFieldOfView;
+        });
+        camera.AddComponent<CameraBrain>(b => b.BlendTime = 1f);
+
+        var building = scene.CreateObject("Building camera");
+        building.Transform.Position = BuildingView;
+        building.AddComponent<VirtualCamera>(v =>
+        {
+            v.Priority = 0;
+            v.FieldOfView = BuildingFieldOfView;
+        });
+        building.AddComponent<StateToCamera>(s =>
+        {
+            s.MyStates = [data.BuildingPhase];
+            s.activePriority = 20;
+        });
+
+        // Before building starts (the title) the building view is the one shown.
+        building.GetComponent<VirtualCamera>()!.Priority = 15;
+
+        var focus = scene.CreateObject("Fight focus");
+        focus.AddComponent<FightersFocus>(f => f.playerPosition = data.playerPosition);
+        var fight = scene.CreateObject("Fight camera");
+        fight.Transform.Rotation = MathEx.Euler(10f, 0f, 0f);
+        fight.AddComponent<VirtualCamera>(v =>
+        {
+            v.Priority = 0;
+            v.Follow = focus.Transform;
+            v.CameraDistance = 24f;
+        });
+        fight.AddComponent<StateToCamera>(s =>
+        {
+            s.MyStates = [data.FightingPhase];
+            s.activePriority = 30;
+        });
+        fight.AddComponent<CameraFightDistance>(c =>
+        {
+            c.playerPosition = data.playerPosition;
+            c.minCameraDistance = 22f;
+            c.maxCameraDistance = 40f;
+            c.minFightersDistance = 4f;
+            c.maxFightersDistance = 24f;
+        });
+    }
+}

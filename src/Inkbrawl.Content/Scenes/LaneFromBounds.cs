@@ -1,0 +1,49 @@
+using System.Numerics;
+using Inkbrawl.Engine;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Flow;
+
+namespace Inkbrawl.Content.Scenes;
+
+/// <summary>
+/// Once the level is laid out, sets the steering lane to run between its outermost bounds, at the
+/// height and depth of the player, with its reference at the lane's middle.
+/// </summary>
+public sealed class LaneFromBounds : Component
+{
+    public Vector3Value? laneLeft;
+    public Vector3Value? laneRight;
+    public Transform? player;
+    public Transform? reference;
+
+    /// <summary>Kept clear of the walls, so the legs never step into them.</summary>
+    public float margin = 0.5f;
+
+    public void OnLevelSpawned()
+    {
+        var xs = Runtime.FindObjectsOfType<LevelBounds>().Select(b => b.Transform.Position.X).ToList();
+        if (xs.Count < 2 || player == null)
+        {
+            Runtime.Log.Warning("LaneFromBounds: the level has fewer than two bounds; the lane stays where it is");
+            return;
+        }
+
+        var at = player.Position;
+        var left = new Vector3(xs.Min() + margin, at.Y, at.Z);
+        var right = new Vector3(MathF.Max(xs.Max() - margin, left.X), at.Y, at.Z);
+        if (laneLeft != null)
+        {
+            laneLeft.MyValue = left;
+        }
+
+        if (laneRight != null)
+        {
+            laneRight.MyValue = right;
+        }
+
+        if (reference != null)
+        {
+            reference.Position = (left + right) / 2f;
+        }
+    }
+}
