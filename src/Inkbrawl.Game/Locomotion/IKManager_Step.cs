@@ -243,39 +243,23 @@ public class IKManager_Step : Component
     /// <summary>Solves the chain to the ground target and poses every joint but the foot along its bone.</summary>
     public void UpdateJoints()
     {
-        jointsPos[0] = target.Position;
-        if (!StretchTowards(groundTarget))
-        {
-            BowTowardsPole(groundTarget);
-            IKUtils.SolvePointsFB(jointsPos, jointsDist, groundTarget, jointLiftArr, SolverIterations);
-        }
-
+        var hip = target.Position;
+        jointsPos[0] = hip;
+        BowTowardsPole(groundTarget);
+        IKUtils.SolvePointsFB(jointsPos, jointsDist, groundTarget, jointLiftArr, SolverIterations);
+        var shift = HipShift(hip);
         for (var k = 0; k < joints.Length - 1; k++)
         {
             var d = MathEx.NormalizeSafe(jointsPos[k + 1] - jointsPos[k]);
-            joints[k].SetPositionAndRotation(jointsPos[k], MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
+            joints[k].SetPositionAndRotation(jointsPos[k] + shift, MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
         }
     }
 
-    // The solver pins the foot and lets the hip go: aimed past its reach it would pull the hip off the
-    // body, and the ground check, measured from that hip, would keep finding the ground within reach.
-    // Such a leg is laid straight out from the hip towards its target instead.
-    private bool StretchTowards(Vector3 goal)
-    {
-        var offset = goal - jointsPos[0];
-        if (offset.LengthSquared() <= maxExtension * maxExtension)
-        {
-            return false;
-        }
-
-        var direction = MathEx.NormalizeSafe(offset);
-        for (var k = 0; k < jointsDist.Length; k++)
-        {
-            jointsPos[k + 1] = jointsPos[k] + direction * jointsDist[k];
-        }
-
-        return true;
-    }
+    // The solver pins the foot and lets the hip go: aimed past the leg's reach it pulls the solved hip
+    // off the body, towards the foot. The solved chain stays as it is (the ground check and the step
+    // trigger read it), but it is drawn from the hip, stretched out towards the target.
+    private Vector3 HipShift(Vector3 hip) =>
+        Vector3.DistanceSquared(hip, groundTarget) > maxExtension * maxExtension ? hip - jointsPos[0] : Vector3.Zero;
 
     // The solver keeps the side the middle joints start on: laid out bowed towards the pole before every
     // solve, they bend that way whatever the last pose was, so a knee never swaps sides between frames.
