@@ -129,6 +129,9 @@ public class MatchGaitTests(ITestOutputHelper output)
         Assert.Equal(0, gait.KneeSwaps);
         var opponent = host.Runtime.FindObjectOfType<AiMove>()!;
         Assert.True(opponent.shouldMove);
+        // The player is published at the height of the spot it stands on, which the opponent's root takes.
+        Assert.Equal(ArenaScene.PlayerSpot.Y, opponent.playerPos!.MyValue.Y, 3);
+        Assert.Equal(ArenaScene.OpponentSpot.Y, opponent.Transform.Position.Y, 3);
     }
 
     [Fact]
