@@ -250,6 +250,14 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (collider.AttachedRigidBody is { group: not null })
+        {
+            // The group's other members keep their contacts; only this collider's are decided afresh.
+            DropContactsOf(collider);
+            n.SetActivationState(true);
+            return;
+        }
+
         n.ClearContactCache();
         n.SetActivationState(true);
         var body = collider.AttachedRigidBody;

@@ -109,6 +109,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         events.Clear();
+        carried.Clear();
+        carriedSince.Clear();
         Jitter.Dispose();
         foreach (var s in survivors)
         {
@@ -159,6 +161,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
         PreStep(dt);
         Jitter.Step(dt, false);
+        if (carried.Count > 0)
+        {
+            EndCarriedContacts();
+        }
+
         PostStep();
         StepCount++;
         DetectTriggers();
@@ -172,7 +179,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var b = bodies[i];
             var t = b.Transform;
-            if (b.colliders.Count > 1 || (b.colliders.Count == 1 && b.colliders[0].SceneObject != b.SceneObject))
+            // (Grouped bodies have all their colliders on their own object.)
+            if (b.group == null && (b.colliders.Count > 1 || (b.colliders.Count == 1 && b.colliders[0].SceneObject != b.SceneObject)))
             {
                 SyncChildColliders(b);
             }
@@ -212,10 +220,20 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
+            if (b.group != null)
+            {
+                if (b.hasPending)
+                {
+                    ApplyPendingToGroup(b, dt);
+                }
+
+                continue;
+            }
+
             var n = b.native!;
-            var t = b.Transform;
             if (b.IsKinematic)
             {
+                var t = b.Transform;
                 Vector3 targetPos = b.moveTarget ?? t.Position;
                 Quaternion targetRot = b.rotateTarget ?? t.Rotation;
                 Vector3 pos = n.Position;
@@ -231,10 +249,6 @@ public sealed partial class PhysicsWorld : IDisposable
                 n.AngularVelocity = w;
                 b.kinematicTargetPos = targetPos;
                 b.kinematicTargetRot = targetRot;
-            }
-            else if (b.group != null)
-            {
-                ApplyPendingToGroup(b, dt);
             }
             else
             {
@@ -262,6 +276,15 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void PostStep()
     {
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            var gn = g.Native;
+            g.Position = gn.Position;
+            g.Orientation = gn.Orientation;
+            g.Active = gn.IsActive;
+        }
+
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -282,17 +305,17 @@ public sealed partial class PhysicsWorld : IDisposable
 
                 b.writtenVersion = t.Version;
             }
+            else if (b.group is { } g)
+            {
+                if (g.Active)
+                {
+                    t.SetPositionAndRotation(g.Position + Vector3.Transform(b.groupOffset, g.Orientation), g.Orientation * b.groupRotation);
+                    b.writtenVersion = t.Version;
+                }
+            }
             else if (n.IsActive)
             {
-                if (b.group != null)
-                {
-                    t.SetPositionAndRotation(b.Position, b.Rotation);
-                }
-                else
-                {
-                    t.SetPositionAndRotation(n.Position, n.Orientation);
-                }
-
+                t.SetPositionAndRotation(n.Position, n.Orientation);
                 b.writtenVersion = t.Version;
             }
         }
@@ -319,6 +342,7 @@ public sealed partial class PhysicsWorld : IDisposable
         b.pendingAcceleration = Vector3.Zero;
         b.pendingTorque = Vector3.Zero;
         b.pendingAngularAcceleration = Vector3.Zero;
+        b.hasPending = false;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseDt)

@@ -35,6 +35,7 @@ public sealed class RigidBody : Component
     internal Vector3? moveTarget;
     internal Quaternion? rotateTarget;
     internal WeldGroup? group;
+    internal bool hasPending;
     internal Vector3 groupOffset;
     internal Quaternion groupRotation = Quaternion.Identity;
 
@@ -43,7 +44,15 @@ public sealed class RigidBody : Component
         get => mass;
         set
         {
-            mass = MathF.Max(1e-6f, value);
+            var next = MathF.Max(1e-6f, value);
+            if (next == mass && group != null)
+            {
+                // Unchanged: the group it is simulated in stays whole.
+                WakeUp();
+                return;
+            }
+
+            mass = next;
             world?.UpdateMass(this);
         }
     }
@@ -75,8 +84,12 @@ public sealed class RigidBody : Component
         get => useGravity;
         set
         {
-            useGravity = value;
-            world?.BodySettingsChanged(this);
+            if (useGravity != value)
+            {
+                useGravity = value;
+                world?.BodySettingsChanged(this);
+            }
+
             if (native != null)
             {
                 native.AffectedByGravity = value;
@@ -105,8 +118,12 @@ public sealed class RigidBody : Component
         get => constraints;
         set
         {
-            constraints = value;
-            world?.BodySettingsChanged(this);
+            if (constraints != value)
+            {
+                constraints = value;
+                world?.BodySettingsChanged(this);
+            }
+
             if (native != null)
             {
                 native.AllowedMotion = ToMotionAxes(value);
@@ -225,9 +242,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 pendingForce += force;
+                hasPending = true;
                 break;
             case ForceMode.Acceleration:
                 pendingAcceleration += force;
+                hasPending = true;
                 break;
             case ForceMode.Impulse:
                 Velocity += force / mass;
@@ -251,9 +270,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 pendingTorque += torque;
+                hasPending = true;
                 break;
             case ForceMode.Acceleration:
                 pendingAngularAcceleration += torque;
+                hasPending = true;
                 break;
             case ForceMode.Impulse:
                 AngularVelocity += ApplyInverseInertia(torque);

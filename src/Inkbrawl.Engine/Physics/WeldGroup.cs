@@ -19,4 +19,9 @@ internal sealed class WeldGroup
     public List<RigidBody> Members { get; }
 
     public float Mass { get; }
+
+    // The solver body's pose and state after a step, read once for all members.
+    public System.Numerics.Vector3 Position;
+    public System.Numerics.Quaternion Orientation;
+    public bool Active;
 }
