@@ -134,9 +134,9 @@ public static class WalkingUnitTemplate
         var reach = kind.Reach;
         var foot = hip + outward * kind.FootBodyDistance - new Vector3(0f, BodyHeight, 0f);
         var along = foot - hip;
-        if (along.Length() > reach * StandingStretch)
+        if (along.Length() > reach * IKManager_Step.ReachLimit)
         {
-            foot = hip + MathEx.NormalizeSafe(along) * reach * StandingStretch;
+            foot = hip + MathEx.NormalizeSafe(along) * reach * IKManager_Step.ReachLimit;
             along = foot - hip;
         }
 
@@ -159,9 +159,6 @@ public static class WalkingUnitTemplate
             joints[k].SetPositionAndRotation(pos[k], MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
         }
     }
-
-    // A leg too short for the stand height reaches as far down as this, still a little bent.
-    private const float StandingStretch = 0.99f;
 
     // A bone runs along its joint's local up axis: a look rotation turned a quarter about x.
     private static readonly Quaternion BoneTurn = MathEx.AngleAxis(90f, Vector3.UnitX);

@@ -15,6 +15,9 @@ public class IKManager_Step : Component
     public const float DanglingDrop = 1.9f;
     public const float ProbeHeight = 40f;
 
+    /// <summary>Share of its reach a leg is laid out to at most when it is posed standing, still a little bent.</summary>
+    public const float ReachLimit = 0.999f;
+
     // Designer-set.
     public Transform[] joints = Array.Empty<Transform>();
     public Curve jointsLift = Curve.Constant(0f, 1f, 0f);
