@@ -73,29 +73,21 @@ public static class CreatureTemplates
 
     /// <summary>
     /// The opponent: legs below, weapons to the sides, head on top; the waypoints of its drawing are
-    /// children of the head and legs and the weapons themselves. The template's root is the spot on the
-    /// ground it is placed on; the opponent itself (the root its movement slides) stands on it at the
-    /// height of its legs, the height the player's position is published at, since the movement takes
-    /// the player's height as its own.
+    /// children of the head and legs and the weapons themselves.
     /// </summary>
     public static SceneObject BuildOpponent(string name, Template ball, float legSpread, float headHeight)
     {
-        var spot = new SceneObject(name);
-        var root = new SceneObject(name + " walker");
-        root.Transform.SetParent(spot.Transform, false);
-        root.Transform.LocalPosition = new Vector3(0f, WalkingUnitTemplate.BodyHeight, 0f);
+        var root = new SceneObject(name);
         var balls = new SceneObject("Balls");
         balls.Transform.SetParent(root.Transform, false);
 
-        // Heights below are above the ground; the root stands BodyHeight above it.
-        var down = new Vector3(0f, -WalkingUnitTemplate.BodyHeight, 0f);
         var legColor = new Color(0.25f, 0.45f, 0.3f);
-        var right = Place(root, PartTemplates.Legs(name + " right legs", LegKind.Stumpy, legColor), new Vector3(legSpread, WalkingUnitTemplate.BodyHeight, 0f) + down);
-        var middle = Place(root, PartTemplates.Legs(name + " middle legs", LegKind.Stumpy, legColor), new Vector3(0f, WalkingUnitTemplate.BodyHeight, 0f) + down);
-        var left = Place(root, PartTemplates.Legs(name + " left legs", LegKind.Stumpy, legColor), new Vector3(-legSpread, WalkingUnitTemplate.BodyHeight, 0f) + down);
-        var head = Place(root, PartTemplates.Head(name + " head", new Color(0.7f, 0.9f, 0.6f), AttackableType.Ai), new Vector3(0f, headHeight, 0f) + down);
-        var weapon2 = Place(root, PartTemplates.Weapon(name + " sword", new Vector3(0.15f, 1.6f, 0.15f), new Color(0.75f, 0.78f, 0.82f)), new Vector3(legSpread + 1f, headHeight - 1.5f, 0f) + down);
-        var weapon1 = Place(root, PartTemplates.Weapon(name + " hammer", new Vector3(0.7f, 0.5f, 0.5f), new Color(0.45f, 0.35f, 0.3f)), new Vector3(-legSpread - 1f, headHeight - 1.5f, 0f) + down);
+        var right = Place(root, PartTemplates.Legs(name + " right legs", LegKind.Stumpy, legColor), new Vector3(legSpread, WalkingUnitTemplate.BodyHeight, 0f));
+        var middle = Place(root, PartTemplates.Legs(name + " middle legs", LegKind.Stumpy, legColor), new Vector3(0f, WalkingUnitTemplate.BodyHeight, 0f));
+        var left = Place(root, PartTemplates.Legs(name + " left legs", LegKind.Stumpy, legColor), new Vector3(-legSpread, WalkingUnitTemplate.BodyHeight, 0f));
+        var head = Place(root, PartTemplates.Head(name + " head", new Color(0.7f, 0.9f, 0.6f), AttackableType.Ai), new Vector3(0f, headHeight, 0f));
+        var weapon2 = Place(root, PartTemplates.Weapon(name + " sword", new Vector3(0.15f, 1.6f, 0.15f), new Color(0.75f, 0.78f, 0.82f)), new Vector3(legSpread + 1f, headHeight - 1.5f, 0f));
+        var weapon1 = Place(root, PartTemplates.Weapon(name + " hammer", new Vector3(0.7f, 0.5f, 0.5f), new Color(0.45f, 0.35f, 0.3f)), new Vector3(-legSpread - 1f, headHeight - 1.5f, 0f));
         head.GetComponent<HeadSpringConnector>()!.allLegs = new[] { right, middle, left }.Select(l => l.GetComponent<LegsOffset>()!).ToArray();
 
         var draw = root.AddComponent<AiDrawBody>(d =>
@@ -134,7 +126,7 @@ public static class CreatureTemplates
             m.maxRunAwaySpeed = OpponentMaxSpeed - 1f;
         });
         root.AddComponent<OpponentWiring>();
-        return spot;
+        return root;
     }
 
     private static SceneObject Place(SceneObject root, SceneObject part, Vector3 at)

@@ -34,6 +34,6 @@ public sealed record LegKind(
     };
 
     /// <summary>Short thick two-link legs that step fast and low.</summary>
-    public static LegKind Stumpy { get; } = new("stumpy", [1.1f, 1.05f], 0.5f, 0.5f, 0.3f, 6f, 0.16f,
+    public static LegKind Stumpy { get; } = new("stumpy", [1.1f, 1.05f], 0.5f, 0.4f, 0.3f, 6f, 0.16f,
         new Color(0.35f, 0.22f, 0.15f));
 }

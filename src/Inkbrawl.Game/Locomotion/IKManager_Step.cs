@@ -15,6 +15,9 @@ public class IKManager_Step : Component
     public const float DanglingDrop = 1.9f;
     public const float ProbeHeight = 40f;
 
+    /// <summary>Share of its reach a leg is laid out to at most when it is posed standing, still a little bent.</summary>
+    public const float ReachLimit = 0.999f;
+
     // Designer-set.
     public Transform[] joints = Array.Empty<Transform>();
     public Curve jointsLift = Curve.Constant(0f, 1f, 0f);
@@ -243,29 +246,23 @@ public class IKManager_Step : Component
     /// <summary>Solves the chain to the ground target and poses every joint but the foot along its bone.</summary>
     public void UpdateJoints()
     {
-        jointsPos[0] = target.Position;
-        var aim = WithinReach(jointsPos[0], groundTarget);
-        BowTowardsPole(aim);
-        IKUtils.SolvePointsFB(jointsPos, jointsDist, aim, jointLiftArr, SolverIterations);
+        var hip = target.Position;
+        jointsPos[0] = hip;
+        BowTowardsPole(groundTarget);
+        IKUtils.SolvePointsFB(jointsPos, jointsDist, groundTarget, jointLiftArr, SolverIterations);
+        var shift = HipShift(hip);
         for (var k = 0; k < joints.Length - 1; k++)
         {
             var d = MathEx.NormalizeSafe(jointsPos[k + 1] - jointsPos[k]);
-            joints[k].SetPositionAndRotation(jointsPos[k], MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
+            joints[k].SetPositionAndRotation(jointsPos[k] + shift, MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
         }
     }
 
-    /// <summary>Share of the reach a target farther than the leg's reach is pulled in to.</summary>
-    public const float ReachLimit = 0.999f;
-
-    // The solver pins the foot and lets the hip go: aimed past its reach it would pull the hip off the
-    // body (and the ground check, measured from that hip, would never see the leg lose the ground).
-    // Such a target is replaced by the nearest point the leg can reach; a reachable one is kept.
-    private Vector3 WithinReach(Vector3 hip, Vector3 goal)
-    {
-        var reach = maxExtension * ReachLimit;
-        var offset = goal - hip;
-        return offset.LengthSquared() > reach * reach ? hip + MathEx.NormalizeSafe(offset) * reach : goal;
-    }
+    // The solver pins the foot and lets the hip go: aimed past the leg's reach it pulls the solved hip
+    // off the body, towards the foot. The solved chain stays as it is (the ground check and the step
+    // trigger read it), but it is drawn from the hip, stretched out towards the target.
+    private Vector3 HipShift(Vector3 hip) =>
+        Vector3.DistanceSquared(hip, groundTarget) > maxExtension * maxExtension ? hip - jointsPos[0] : Vector3.Zero;
 
     // The solver keeps the side the middle joints start on: laid out bowed towards the pole before every
     // solve, they bend that way whatever the last pose was, so a knee never swaps sides between frames.
