@@ -34,7 +34,7 @@ public sealed class BotMatch
         this.fingers = fingers;
     }
 
-    public MatchResult Result { get; private set; } = new(0, false, 0f);
+    public MatchResult Result { get; private set; } = new(0, false, 0f, false);
 
     private Camera Camera => Camera.FindMain(runtime)!;
 
@@ -68,7 +68,8 @@ public sealed class BotMatch
             yield return f;
         }
 
-        Result = new MatchResult(level, flow.outcome == "won", Now - startTime);
+        var settled = flow.outcome.Length > 0;
+        Result = new MatchResult(level, flow.outcome == "won", (settled ? flow.outcomeTime : Now) - startTime, settled);
     }
 
     /// <summary>After the outcome: presses Next or Retry and waits for the new match's scene.</summary>
@@ -150,6 +151,14 @@ public sealed class BotMatch
         var neck = headAt + new Vector3(0f, -0.35f, 0f);
         var hip = legsAt + new Vector3(0f, 0.25f, 0f);
         foreach (var f in Stroke(neck, hip))
+        {
+            yield return f;
+        }
+
+        yield return 10;
+
+        // A path down the back, away from the opponent's side: its weapons reach it last.
+        foreach (var f in Stroke(headAt + new Vector3(-0.4f, -0.1f, 0f), legsAt + new Vector3(-0.6f, 0.25f, 0f)))
         {
             yield return f;
         }
@@ -259,7 +268,7 @@ public sealed class BotMatch
 
             // Close in, then rock back and forth so the weapons swing through the other side.
             swing++;
-            want += MathF.Sin(swing * 0.12f) * 1.3f;
+            want += MathF.Sin(swing * 0.12f) * 1.6f;
             var dx = Math.Clamp(want * 8f, -20f, 20f);
             if (!pressed)
             {
@@ -357,12 +366,18 @@ public sealed class BotMatch
             return opponent.X - player.X - FightDistance;
         }
 
+        // A ball within reach that holds the other head near: cuts there take the head off soonest.
         var at = weapon.Transform.Position;
         var head = runtime.FindObjectsOfType<HeadSpringConnector>().FirstOrDefault(h => h.myType == AttackableType.Ai);
-        var want = head == null ? opponent.X - player.X - FightDistance : head.Transform.Position.X - at.X;
+        var aimAt = head?.Transform.Position ?? opponent;
+        var neck = runtime.FindObjectsOfType<BodyUnit>()
+            .Where(b => b.SceneObject.Layer == BodyUnit.AiLayer && !b.detached)
+            .OrderBy(b => Vector3.Distance(b.Transform.Position, at) + 0.6f * Vector3.Distance(b.Transform.Position, aimAt))
+            .FirstOrDefault();
+        var want = (neck?.Transform.Position.X ?? aimAt.X) - at.X;
 
         // Never walk into the opponent's middle.
-        return MathF.Min(want, opponent.X - player.X - 2f);
+        return MathF.Min(want, opponent.X - player.X - 0.5f);
     }
 
     private IEnumerable<int> Tap(Vector2 at)

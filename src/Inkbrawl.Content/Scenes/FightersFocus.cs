@@ -9,7 +9,7 @@ namespace Inkbrawl.Content.Scenes;
 public sealed class FightersFocus : Component
 {
     public Vector3Value? playerPosition;
-    public Vector3 lift = new(0f, 2.5f, 0f);
+    public Vector3 lift = new(0f, 2f, 0f);
 
     private Transform? opponent;
 

@@ -53,12 +53,12 @@ public static class GameCameras
         var focus = scene.CreateObject("Fight focus");
         focus.AddComponent<FightersFocus>(f => f.playerPosition = data.playerPosition);
         var fight = scene.CreateObject("Fight camera");
-        fight.Transform.Rotation = MathEx.Euler(10f, 0f, 0f);
+        fight.Transform.Rotation = MathEx.Euler(6f, 0f, 0f);
         fight.AddComponent<VirtualCamera>(v =>
         {
             v.Priority = 0;
             v.Follow = focus.Transform;
-            v.CameraDistance = 24f;
+            v.CameraDistance = 17f;
         });
         fight.AddComponent<StateToCamera>(s =>
         {
@@ -68,10 +68,10 @@ public static class GameCameras
         fight.AddComponent<CameraFightDistance>(c =>
         {
             c.playerPosition = data.playerPosition;
-            c.minCameraDistance = 22f;
-            c.maxCameraDistance = 40f;
-            c.minFightersDistance = 4f;
-            c.maxFightersDistance = 24f;
+            c.minCameraDistance = 16f;
+            c.maxCameraDistance = 30f;
+            c.minFightersDistance = 3f;
+            c.maxFightersDistance = 20f;
         });
     }
 }

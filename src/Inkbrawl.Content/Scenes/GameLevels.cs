@@ -1,49 +1,35 @@
-using Inkbrawl.Content.Templates;
+using System.Numerics;
+using Inkbrawl.Content.Templates.Level;
+using Inkbrawl.Content.Templates.Parts;
 using Inkbrawl.Engine;
+using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Flow;
 
 namespace Inkbrawl.Content.Scenes;
 
-/// <summary>The level data the game scene's builders use: chunk pools, onboarding levels, creature rotations.</summary>
+/// <summary>
+/// The level and parts data the game scene's builders use, placed at the game scene's ground height
+/// (the level content is laid out for its own ground height; only the height differs).
+/// </summary>
 public static class GameLevels
 {
-    public static void Configure(LevelBuilder builder, Resources r)
-    {
-        ArgumentNullException.ThrowIfNull(builder);
-        ArgumentNullException.ThrowIfNull(r);
-        Template T(string path) => r.Load<Template>(path) ?? throw new InvalidOperationException($"no template at {path}");
-        builder.minChunkUnlockIndex = 2;
-        builder.minNumberOfChunks = 2;
-        builder.maxNumberOfChunks = 4;
-        builder.StartGO = T(ChunkTemplates.Start);
-        builder.End = T(ChunkTemplates.End);
-        builder.levelChunks = ChunkTemplates.Pool.Select(T).ToList();
-        builder.Bonuschunks = ChunkTemplates.Bonus.Select(T).ToList();
-        builder.onboardingLevels = new List<OnboardingLevels>
-        {
-            new() { onboardingChunks = [T(ChunkTemplates.Pool[0]), T(ChunkTemplates.Pool[3])] },
-            new() { onboardingChunks = [T(ChunkTemplates.Pool[3]), T(ChunkTemplates.Pool[0])] },
-            new() { onboardingChunks = [T(ChunkTemplates.Pool[0]), T(ChunkTemplates.Pool[1]), T(ChunkTemplates.Pool[0])] },
-            new() { onboardingChunks = [T(ChunkTemplates.Pool[0]), T(ChunkTemplates.Pool[2]), T(ChunkTemplates.Pool[3])] },
-            new() { onboardingChunks = [T(ChunkTemplates.Pool[3]), T(ChunkTemplates.Pool[1]), T(ChunkTemplates.Pool[0])] },
-        };
-    }
+    /// <summary>From the level content's heights to the game scene's.</summary>
+    public static Vector3 Lift => new(0f, GameScene.GroundY - LevelContentSet.GroundY, 0f);
 
-    public static void Configure(LevelCreator creator, Resources r)
-    {
-        ArgumentNullException.ThrowIfNull(creator);
-        ArgumentNullException.ThrowIfNull(r);
-        Template T(string path) => r.Load<Template>(path) ?? throw new InvalidOperationException($"no template at {path}");
-        var starter = T(CreatureTemplates.PlayerStarter);
-        var brawler = T(CreatureTemplates.Opponent);
-        var wide = T(CreatureTemplates.OpponentWide);
-        creator.onboardingCreations =
-        [
-            new OnboardingCreations { player = starter, enemy = brawler },
-            new OnboardingCreations { player = starter, enemy = brawler },
-            new OnboardingCreations { player = starter, enemy = wide },
-        ];
-        creator.players = [starter];
-        creator.ais = [brawler, wide];
-    }
+    public static Vector3 BuilderOrigin => LevelContentSet.BuilderOrigin + Lift;
+
+    public static Vector3 PlayerSpot => LevelContentSet.PlayerSpot + Lift;
+
+    public static Vector3 OpponentSpot => LevelContentSet.OpponentSpot + Lift;
+
+    public static int InkFor(Runtime runtime, int playerLevel) =>
+        (int)MathF.Round(LevelContent.Of(runtime).InkAmountFor(playerLevel));
+
+    public static void Configure(Runtime runtime, LevelBuilder builder) => LevelContent.Of(runtime).Configure(builder);
+
+    public static void Configure(Runtime runtime, LevelCreator creator) => PartsContent.Of(runtime).Configure(creator);
+
+    public static void Configure(Runtime runtime, UIBuilderLoader loader) => PartsContent.Of(runtime).Configure(loader);
+
+    public static void Configure(Runtime runtime, AttachmentProvider provider) => PartsContent.Of(runtime).Configure(provider);
 }

@@ -36,19 +36,18 @@ public static class GameScene
     /// </summary>
     public const float GroundY = CameraDepthBasedTouch.FloorLine;
 
-    /// <summary>Ink of a level, in balls.</summary>
-    public const int Ink = 150;
-
-    public static readonly Vector3 PlayerSpot = new(-1f, GroundY, 0f);
-    public static readonly Vector3 OpponentSpot = new(9f, GroundY, 0f);
-    public static readonly Vector3 LevelOrigin = new(-14f, GroundY, 0f);
+    public static Vector3 PlayerSpot => GameLevels.PlayerSpot;
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
     public static void RegisterTemplates(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        ArenaScene.RegisterTemplates(runtime);
+        if (!runtime.Resources.Contains(BallTemplate.Path))
+        {
+            BallTemplate.Register(runtime);
+        }
+
         MarkTemplates.Register(runtime);
     }
 
@@ -125,11 +124,6 @@ public static class GameScene
         GameCameras.Build(scene, data);
         BuildPops(scene, ui.Canvas);
         var (tutorialHint, marks) = BuildTutorial(scene, data, ui.Canvas);
-        scene.CreateObject("Placed legs").AddComponent<PlacedLegsToBuilder>(p =>
-        {
-            p.positioner = strip.Positioner;
-            p.playerBuilder = playerBuilder;
-        });
 
         ui.MoreInk.OnClick.Add(inkManagement.OFFER_MORE_INK);
         inkManagement.moreInkButton = ui.MoreInk.SceneObject;
@@ -195,21 +189,20 @@ public static class GameScene
     /// <summary>The level's ground and the two creatures, created at the builders' first frame.</summary>
     private static (LevelCreator Creator, LaneFromBounds Lane) BuildLevel(Scene scene, GameData data)
     {
-        var r = scene.Runtime.Resources;
         var level = scene.CreateObject("Level");
-        level.Transform.Position = LevelOrigin;
+        level.Transform.Position = GameLevels.BuilderOrigin;
         level.AddComponent<LevelBuilder>(b =>
         {
             b.playerLevel = data.playerLevel;
             b.levelSeed = data.levelSeed;
             b.lastBonusLoaded = data.lastBonusLoaded;
             b.bonusLoaded = data.bonusLoaded;
-            GameLevels.Configure(b, r);
+            GameLevels.Configure(scene.Runtime, b);
         });
         var playerAt = scene.CreateObject("Player spot");
         playerAt.Transform.Position = PlayerSpot;
         var aiAt = scene.CreateObject("Opponent spot");
-        aiAt.Transform.Position = OpponentSpot;
+        aiAt.Transform.Position = GameLevels.OpponentSpot;
         var creator = level.AddComponent<LevelCreator>(c =>
         {
             c.playerLevel = data.playerLevel;
@@ -219,7 +212,7 @@ public static class GameScene
             c.playerSeed = data.playerSeed;
             c.playerInstantiatePosition = playerAt.Transform;
             c.AI_instantiatePosition = aiAt.Transform;
-            GameLevels.Configure(c, r);
+            GameLevels.Configure(scene.Runtime, c);
         });
 
         var laneReference = scene.CreateObject("Lane reference");
@@ -270,7 +263,7 @@ public static class GameScene
 
         var ink = scene.CreateObject("Ink").AddComponent<InkManagement>(m =>
         {
-            m.MaxInk = Ink;
+            m.MaxInk = GameLevels.InkFor(scene.Runtime, data.playerLevel.Value);
             m.maxInk = data.maxInk;
             m.inkSpent = data.inkSpent;
         });

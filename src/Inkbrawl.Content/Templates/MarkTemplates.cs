@@ -29,8 +29,8 @@ public static class MarkTemplates
         // In front of the part, so the mark shows over it from the building camera.
         var ring = new SceneObject("Ring");
         ring.Transform.SetParent(root.Transform, false);
-        ring.Transform.LocalPosition = new Vector3(0f, 0f, -1.4f);
-        ring.Transform.LocalScale = new Vector3(0.45f);
+        ring.Transform.LocalPosition = new Vector3(0.55f, 0.45f, -1.4f);
+        ring.Transform.LocalScale = new Vector3(0.3f);
         ring.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Sphere;
@@ -38,8 +38,8 @@ public static class MarkTemplates
         });
         var tick = new SceneObject("Tick");
         tick.Transform.SetParent(root.Transform, false);
-        tick.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
-        tick.Transform.LocalScale = new Vector3(0.5f);
+        tick.Transform.LocalPosition = new Vector3(0.55f, 0.45f, -1.5f);
+        tick.Transform.LocalScale = new Vector3(0.34f);
         tick.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Sphere;

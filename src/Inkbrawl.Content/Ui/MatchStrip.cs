@@ -35,7 +35,7 @@ public static class MatchStrip
         parts.AddComponent<AttachmentProvider>(p =>
         {
             p.touchPosition = touch;
-            p.allAttachments = AttachmentCatalogue.Create();
+            GameLevels.Configure(scene.Runtime, p);
         });
         var positioner = parts.AddComponent<AttachmentPositioner>(p =>
         {
@@ -45,7 +45,7 @@ public static class MatchStrip
         parts.AddComponent<UIBuilderLoader>(l =>
         {
             l.playerLevel = data.playerLevel;
-            l.allAttachments = AttachmentCatalogue.Create();
+            GameLevels.Configure(scene.Runtime, l);
         });
         parts.AddComponent<ConnectionPointsHolder>(h =>
         {
@@ -65,7 +65,7 @@ public static class MatchStrip
             rt.Pivot = new Vector2(0.5f, 0f);
             rt.SizeDelta = new Vector2(0f, Height);
         });
-        band.AddComponent<Image>(i => i.Color = new Color(0.16f, 0.17f, 0.22f, 0.82f));
+        band.AddComponent<Image>(i => i.Color = new Color(0.16f, 0.17f, 0.22f, 0.6f));
 
         var fight = UiKit.Button(root, "Fight!", new Vector2(1f, 0f), new Vector2(-110f, Height + 55f), new Vector2(190f, 80f),
             UiKit.Accent, 34f);
