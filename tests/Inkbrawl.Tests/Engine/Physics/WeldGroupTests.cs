@@ -176,6 +176,36 @@ public class WeldGroupTests
         Assert.True(chain.Skip(3).Average(b => b.Position.Y) > before + 0.01f);
     }
 
+    [Fact]
+    public void Turning_grouping_off_hands_every_member_back_where_and_as_fast_as_it_was()
+    {
+        using var s = new PhysicsScene();
+        var chain = s.Chain(5, Vector3.Zero, new Vector3(Spacing, 0f, 0f), null, 0f, 0f, 1f, gravity: false);
+        s.Steps(1);
+        chain[4].AddForce(new Vector3(0f, 2f, 0f), ForceMode.Impulse);
+        s.Steps(5);
+        var poses = chain.Select(b => (b.Position, b.Velocity)).ToList();
+
+        s.World.GroupWelds = false;
+        Assert.Equal(0, s.World.WeldGroupCount);
+        for (var i = 0; i < chain.Count; i++)
+        {
+            Assert.Equal(poses[i].Position, chain[i].Position, new Vector3Comparer(1e-5f));
+            Assert.Equal(poses[i].Velocity, chain[i].Velocity, new Vector3Comparer(1e-4f));
+        }
+
+        s.Steps(10);
+        Assert.All(chain.Skip(1), b => Assert.True(b.GetComponent<FixedJoint>()!.IsBuilt));
+        for (var i = 1; i < chain.Count; i++)
+        {
+            Assert.Equal(Spacing, Vector3.Distance(chain[i].Position, chain[i - 1].Position), 2);
+        }
+
+        s.World.GroupWelds = true;
+        s.Steps(1);
+        Assert.Equal(1, s.World.WeldGroupCount);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
