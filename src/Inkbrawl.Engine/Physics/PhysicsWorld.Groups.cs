@@ -14,6 +14,31 @@ public sealed partial class PhysicsWorld
     private int[] parents = [];
     private bool groupsDirty;
     private bool maintainingGroups;
+    private bool groupWelds = true;
+
+    /// <summary>
+    /// Whether dynamic bodies held by fixed joints are simulated as one rigid body (exact and cheap) rather than
+    /// as bodies and weld constraints (which give a little and cost the solver most of a step in long chains).
+    /// </summary>
+    public bool GroupWelds
+    {
+        get => groupWelds;
+        set
+        {
+            if (groupWelds == value)
+            {
+                return;
+            }
+
+            groupWelds = value;
+            foreach (var g in groups.ToArray())
+            {
+                Dissolve(g);
+            }
+
+            groupsDirty = true;
+        }
+    }
 
     /// <summary>Groups of welded bodies now simulated as one body each.</summary>
     public int WeldGroupCount => groups.Count;
@@ -79,7 +104,7 @@ public sealed partial class PhysicsWorld
         }
 
         var any = false;
-        foreach (var j in joints)
+        foreach (var j in groupWelds ? joints : [])
         {
             if (j is FixedJoint && j.built && j.builtBody is { } a && j.builtConnected is { } b && a.UseGravity == b.UseGravity
                 && CanGroup(a) && CanGroup(b) && bodyIndex.TryGetValue(a, out var ia) && bodyIndex.TryGetValue(b, out var ib))

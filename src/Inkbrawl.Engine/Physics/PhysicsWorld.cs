@@ -283,6 +283,7 @@ public sealed partial class PhysicsWorld : IDisposable
             g.Position = gn.Position;
             g.Orientation = gn.Orientation;
             g.Active = gn.IsActive;
+            g.WakePending = false;
         }
 
         for (var i = 0; i < bodies.Count; i++)

@@ -212,7 +212,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>True while the solver has put the body to rest (a wake-up counts at once).</summary>
-    public bool IsSleeping => native != null && !native.IsActive && !wakePending;
+    public bool IsSleeping => native != null && !native.IsActive && !wakePending && group is not { WakePending: true };
 
     /// <summary>The world-space centre of mass (the body's origin).</summary>
     public Vector3 WorldCenterOfMass => Position;
@@ -348,6 +348,10 @@ public sealed class RigidBody : Component
         {
             native.SetActivationState(true);
             wakePending = true;
+            if (group != null)
+            {
+                group.WakePending = true;
+            }
         }
     }
 

@@ -24,4 +24,7 @@ internal sealed class WeldGroup
     public System.Numerics.Vector3 Position;
     public System.Numerics.Quaternion Orientation;
     public bool Active;
+
+    /// <summary>A member was woken since the last step: the whole group counts as awake.</summary>
+    public bool WakePending;
 }

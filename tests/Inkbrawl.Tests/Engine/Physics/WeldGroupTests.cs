@@ -149,6 +149,63 @@ public class WeldGroupTests
         Assert.InRange(chain[0].Position.Y, 0.2f, 0.3f);
     }
 
+    [Fact]
+    public void Destroying_a_member_takes_its_joints_and_leaves_the_rest_in_the_pieces_they_now_form()
+    {
+        using var s = new PhysicsScene();
+        var anchor = s.Ball("leg", new Vector3(0f, 5f, 0f), kinematic: true).GetComponent<RigidBody>()!;
+        var chain = s.Chain(6, new Vector3(Spacing, 5f, 0f), new Vector3(Spacing, 0f, 0f), anchor, 0f, 0f, 1f, gravity: true);
+        s.Steps(3);
+        Assert.Equal(1, s.World.WeldGroupCount);
+
+        s.Host.Runtime.Destroy(chain[2].SceneObject);
+        s.Steps(25);
+        Assert.Equal(2, s.World.WeldGroupCount);
+        Assert.Equal(5f, chain[1].Position.Y, 1);
+        Assert.True(chain[4].Position.Y < 4.5f, $"the loose piece stays at {chain[4].Position}");
+        Assert.Equal(Spacing, Vector3.Distance(chain[4].Position, chain[3].Position), 3);
+
+        // The loose piece lands, comes to rest and sleeps as one; a push on any member wakes it all.
+        s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        s.Steps(300);
+        Assert.All(chain.Skip(3), b => Assert.True(b.IsSleeping, $"{b.Name} awake at {b.Velocity}"));
+        var before = chain.Skip(3).Average(b => b.Position.Y);
+        chain[5].AddForce(new Vector3(0f, 5f, 0f), ForceMode.Impulse);
+        Assert.All(chain.Skip(3), b => Assert.False(b.IsSleeping));
+        s.Steps(2);
+        Assert.True(chain.Skip(3).Average(b => b.Position.Y) > before + 0.01f);
+    }
+
+    [Fact]
+    public void Turning_grouping_off_hands_every_member_back_where_and_as_fast_as_it_was()
+    {
+        using var s = new PhysicsScene();
+        var chain = s.Chain(5, Vector3.Zero, new Vector3(Spacing, 0f, 0f), null, 0f, 0f, 1f, gravity: false);
+        s.Steps(1);
+        chain[4].AddForce(new Vector3(0f, 2f, 0f), ForceMode.Impulse);
+        s.Steps(5);
+        var poses = chain.Select(b => (b.Position, b.Velocity)).ToList();
+
+        s.World.GroupWelds = false;
+        Assert.Equal(0, s.World.WeldGroupCount);
+        for (var i = 0; i < chain.Count; i++)
+        {
+            Assert.Equal(poses[i].Position, chain[i].Position, new Vector3Comparer(1e-5f));
+            Assert.Equal(poses[i].Velocity, chain[i].Velocity, new Vector3Comparer(1e-4f));
+        }
+
+        s.Steps(10);
+        Assert.All(chain.Skip(1), b => Assert.True(b.GetComponent<FixedJoint>()!.IsBuilt));
+        for (var i = 1; i < chain.Count; i++)
+        {
+            Assert.Equal(Spacing, Vector3.Distance(chain[i].Position, chain[i - 1].Position), 2);
+        }
+
+        s.World.GroupWelds = true;
+        s.Steps(1);
+        Assert.Equal(1, s.World.WeldGroupCount);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
