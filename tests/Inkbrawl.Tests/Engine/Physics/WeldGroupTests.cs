@@ -128,6 +128,26 @@ public class WeldGroupTests
     }
 
     [Fact]
+    public void A_contact_carried_over_a_split_that_does_not_touch_again_ends_once()
+    {
+        using var s = new PhysicsScene();
+        s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var chain = s.Chain(2, new Vector3(0f, 0.26f, 0f), new Vector3(0.6f, 0f, 0f), null, 0f, 0f, 1f, gravity: true);
+        var recorder = chain[1].SceneObject.AddComponent<Recorder>();
+        s.Steps(20);
+        Assert.Equal(["hit:ground"], recorder.Calls);
+        recorder.Calls.Clear();
+
+        // Split and lift the piece in the same frame: its ground contact cannot come back.
+        s.Host.Runtime.DestroyImmediate(chain[1].GetComponent<FixedJoint>()!);
+        chain[1].Position = new Vector3(0.6f, 3f, 0f);
+        s.Steps(4);
+        Assert.Equal(["unhit:ground"], recorder.Calls);
+        s.Steps(60);
+        Assert.Equal(["unhit:ground", "hit:ground"], recorder.Calls);
+    }
+
+    [Fact]
     public void A_member_changing_layer_ends_only_its_own_contacts()
     {
         using var s = new PhysicsScene();
