@@ -15,7 +15,9 @@ namespace Inkbrawl.Bench;
 /// <summary>
 /// The reference scene (ground, two kinematic legs moving as sines, a chain of 150 welded balls on each, two
 /// trigger boxes sweeping through the other chain) run through our adapter and as raw solver calls with the
-/// same settings, 2,000 steps each; per-step medians and their ratio.
+/// same settings, 2,000 steps each; per-step medians and their ratio. The adapter simulates each welded chain
+/// as one body, so the raw run it is measured against does the same; the raw run with 150 weld joints per
+/// chain is printed beside it for reference.
 /// </summary>
 internal sealed class PhysicsBench : IBench
 {
@@ -32,9 +34,11 @@ internal sealed class PhysicsBench : IBench
     public int Run(string[] args)
     {
         // Warm both paths up once so neither pays for the JIT.
-        RunRaw(200);
+        RunRaw(200, compound: true);
+        RunRaw(200, compound: false);
         RunAdapter(200);
-        var (raw, rawAlloc) = RunRaw(Steps);
+        var (raw, rawAlloc) = RunRaw(Steps, compound: true);
+        var (welded, _) = RunRaw(Steps, compound: false);
         var (adapter, adapterAlloc) = RunAdapter(Steps);
         var rawMedian = Median(raw);
         var adapterMedian = Median(adapter);
@@ -42,6 +46,7 @@ internal sealed class PhysicsBench : IBench
         Console.WriteLine($"physics-adapter-p95-ms: {Percentile(adapter, 0.95):F4}");
         Console.WriteLine($"physics-raw-bytes-per-step: {rawAlloc / (Steps - SettleSteps)}");
         Console.WriteLine($"physics-adapter-bytes-per-step: {adapterAlloc / (Steps - SettleSteps)}");
+        Console.WriteLine($"physics-raw-welded-ms-per-step: {Median(welded):F4}");
         Console.WriteLine($"physics-raw-ms-per-step: {rawMedian:F4}");
         Console.WriteLine($"physics-adapter-ms-per-step: {adapterMedian:F4}");
         Console.WriteLine($"physics-adapter-over-raw: {adapterMedian / rawMedian:F3}");
@@ -127,7 +132,7 @@ internal sealed class PhysicsBench : IBench
         return (times, bytes);
     }
 
-    private static (List<double> Times, long Bytes) RunRaw(int steps)
+    private static (List<double> Times, long Bytes) RunRaw(int steps, bool compound)
     {
         using var world = new World
         {
@@ -154,7 +159,29 @@ internal sealed class PhysicsBench : IBench
             leg.MotionType = MotionType.Kinematic;
             legs[side] = leg;
             var previous = leg;
-            for (var i = 0; i < ChainLength; i++)
+            if (compound)
+            {
+                // One body carrying every ball, centred on the chain, welded to the leg at the first ball.
+                var chain = world.CreateRigidBody();
+                var first = LegPosition(side, 0f) + new Vector3(Spacing, 0f, 0f);
+                var centre = first + new Vector3(Spacing * (ChainLength - 1) * 0.5f, 0f, 0f);
+                chain.Position = centre;
+                for (var i = 0; i < ChainLength; i++)
+                {
+                    var offset = first + new Vector3(Spacing * i, 0f, 0f) - centre;
+                    chain.AddShape(new TransformedShape(new SphereShape(0.25f), offset), MassInertiaUpdateMode.Preserve);
+                }
+
+                chain.SetMassInertia(ChainLength);
+                chain.AffectedByGravity = false;
+                chain.Damping = damping;
+                var weld = new WeldJoint(world, leg, chain, first);
+                weld.BallSocket.Softness = PhysicsWorld.WeldSoftness;
+                filter.Jointed.Add((leg.RigidBodyId, chain.RigidBodyId));
+                filter.Jointed.Add((chain.RigidBodyId, leg.RigidBodyId));
+            }
+
+            for (var i = 0; i < (compound ? 0 : ChainLength); i++)
             {
                 var ball = world.CreateRigidBody();
                 ball.AddShape(new SphereShape(0.25f), MassInertiaUpdateMode.Preserve);

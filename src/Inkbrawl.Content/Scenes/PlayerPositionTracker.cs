@@ -4,12 +4,17 @@ using Inkbrawl.Game.DataSystem;
 
 namespace Inkbrawl.Content.Scenes;
 
-/// <summary>Writes the player creature's position (its legs) into the shared value every frame.</summary>
+/// <summary>
+/// Writes the player creature's position into the shared value every frame: where its legs walk, at the
+/// height of the spot the creature stands on (as the game scene's carrier reports it). The opponent walks
+/// to that height with its own root, which stands on the ground under its legs.
+/// </summary>
 public sealed class PlayerPositionTracker : Component
 {
     public Vector3Value? playerPosition;
 
     private Transform? tracked;
+    private Transform? spot;
 
     protected override void LateUpdate() => Track();
 
@@ -21,11 +26,13 @@ public sealed class PlayerPositionTracker : Component
             var holder = Runtime.FindObjectOfType<PlayerPartsholder>();
             var legs = holder?.legsOffsets.FirstOrDefault();
             tracked = legs?.GetComponentInParent<Inkbrawl.Game.Locomotion.IKBody>()?.Transform ?? holder?.Transform;
+            spot = holder?.Transform;
         }
 
         if (tracked != null && playerPosition != null)
         {
-            playerPosition.MyValue = tracked.Position;
+            var p = tracked.Position;
+            playerPosition.MyValue = spot != null && !spot.SceneObject.IsDestroyed ? p with { Y = spot.Position.Y } : p;
         }
     }
 }

@@ -22,6 +22,10 @@ public static class CreatureTemplates
     /// <summary>Spacing of the opponent's balls: wider than the ball overlap test, so a ball never finds the one before last.</summary>
     public const float OpponentSpacing = 0.3f;
 
+    /// <summary>Range of the opponent's walking speeds (units per second).</summary>
+    public const float OpponentMinSpeed = 2.5f;
+    public const float OpponentMaxSpeed = 6f;
+
     public static readonly Color OpponentDamage = new(0.9f, 0.12f, 0.1f);
 
     public static void Register(Runtime runtime)
@@ -113,7 +117,14 @@ public static class CreatureTemplates
             s.layerPlayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
             s.baseMat = BallTemplate.Ink;
         });
-        root.AddComponent<AiMove>();
+        root.AddComponent<AiMove>(m =>
+        {
+            // Speeds its legs can step at: faster, the planted feet fall behind out of reach.
+            m.minAttackSpeed = OpponentMinSpeed + 1f;
+            m.maxAttackSpeed = OpponentMaxSpeed;
+            m.minRunAwaySpeed = OpponentMinSpeed;
+            m.maxRunAwaySpeed = OpponentMaxSpeed - 1f;
+        });
         root.AddComponent<OpponentWiring>();
         return root;
     }

@@ -15,7 +15,8 @@ public sealed record LegKind(
 {
     /// <summary>
     /// Lift along the leg (sampled at (k - 1) / joints, in hundredths). None by default: a lift on the
-    /// joint above the foot would lengthen the last bone and push the drawn foot into the ground.
+    /// joint above the foot lengthens the last bone, so the drawn foot stops short of the ground and the
+    /// hip drifts off the body. Which way the knees bend is the unit's pole, not the lift.
     /// </summary>
     public Curve JointsLift { get; init; } = Curve.Constant(0f, 1f, 0f);
 
@@ -25,7 +26,7 @@ public sealed record LegKind(
     public float Reach => Segments.Sum();
 
     /// <summary>Long thin three-link legs.</summary>
-    public static LegKind Spindly { get; } = new("spindly", [0.7f, 0.7f, 0.6f], 0.6f, 0.55f, 0.45f, 5f, 0.09f,
+    public static LegKind Spindly { get; } = new("spindly", [0.8f, 0.8f, 0.7f], 0.6f, 0.55f, 0.45f, 5f, 0.09f,
         new Color(0.2f, 0.2f, 0.25f))
     {
         // Sampled at -1/4, 0, 1/4, 1/2: only the knee (second joint) bows up.
@@ -33,6 +34,6 @@ public sealed record LegKind(
     };
 
     /// <summary>Short thick two-link legs that step fast and low.</summary>
-    public static LegKind Stumpy { get; } = new("stumpy", [0.95f, 0.85f], 0.5f, 0.5f, 0.3f, 6f, 0.16f,
+    public static LegKind Stumpy { get; } = new("stumpy", [1.1f, 1.05f], 0.5f, 0.4f, 0.3f, 6f, 0.16f,
         new Color(0.35f, 0.22f, 0.15f));
 }

@@ -14,6 +14,9 @@ public static class WalkingUnitTemplate
 {
     public const float BodyHeight = 1.4f;
 
+    /// <summary>Knees bend up and out, away from the body (in each leg's axes: x outwards, y up).</summary>
+    public static readonly Vector3 KneePole = new(1f, 1f, 0f);
+
     /// <summary>Builds a detached unit tree; add it to a scene or instantiate it through a template.</summary>
     public static SceneObject Build(string name, IReadOnlyList<LegKind> legKinds, bool tail, Color bodyColor,
         LayerMask groundLayer)
@@ -102,6 +105,7 @@ public static class WalkingUnitTemplate
             parent = j.Transform;
         }
 
+        Stand(joints, kind, outward);
         return legObj.AddComponent<IKManager_Step>(l =>
         {
             l.joints = joints;
@@ -113,8 +117,51 @@ public static class WalkingUnitTemplate
             l.stepHeight = kind.StepHeight;
             l.stepAnimationSpeed = kind.StepAnimationSpeed;
             l.legGroup = group;
+            l.poleDirection = KneePole;
         });
     }
+
+    /// <summary>
+    /// Lays a leg in its standing pose before the leg measures it: the foot on the ground
+    /// <see cref="BodyHeight"/> below the hip and its probe distance outwards, the knees bowed towards
+    /// <see cref="KneePole"/> as they bend while walking. Hanging straight, a leg longer than the hip height would
+    /// start with its foot in the ground and its knees free to fold either way.
+    /// </summary>
+    private static void Stand(Transform[] joints, LegKind kind, Vector3 outward)
+    {
+        var n = joints.Length;
+        var hip = joints[0].Position;
+        var reach = kind.Reach;
+        var foot = hip + outward * kind.FootBodyDistance - new Vector3(0f, BodyHeight, 0f);
+        var along = foot - hip;
+        if (along.Length() > reach * IKManager_Step.ReachLimit)
+        {
+            foot = hip + MathEx.NormalizeSafe(along) * reach * IKManager_Step.ReachLimit;
+            along = foot - hip;
+        }
+
+        var line = MathEx.NormalizeSafe(along);
+        var pole = outward * KneePole.X + Vector3.UnitY * KneePole.Y;
+        var bow = MathEx.NormalizeSafe(pole - line * Vector3.Dot(pole, line));
+        var pos = new Vector3[n];
+        for (var k = 0; k < n; k++)
+        {
+            var t = (float)k / (n - 1);
+            pos[k] = Vector3.Lerp(hip, foot, t) + bow * (0.5f * reach * MathF.Sin(MathF.PI * t));
+        }
+
+        var dist = kind.Segments.ToArray();
+        IKUtils.SolvePointsFB(pos, dist, foot, new float[n], IKManager_Step.SolverIterations);
+        pos[0] = hip;
+        for (var k = 0; k < n - 1; k++)
+        {
+            var d = MathEx.NormalizeSafe(pos[k + 1] - pos[k]);
+            joints[k].SetPositionAndRotation(pos[k], MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
+        }
+    }
+
+    // A bone runs along its joint's local up axis: a look rotation turned a quarter about x.
+    private static readonly Quaternion BoneTurn = MathEx.AngleAxis(90f, Vector3.UnitX);
 
     // A rope tail: its first joint rides a point at the back of the body, the rest trail behind.
     private static IKManager_Freeform Tail(Transform root, Transform pivot, string name)

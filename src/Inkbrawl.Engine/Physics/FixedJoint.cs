@@ -10,7 +10,7 @@ public sealed class FixedJoint : Joint
     internal override void BuildNative(Jitter2.World jitter, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, PhysicsWorld physics)
     {
         // Anchored on this body: the connected side is the one that swings about it.
-        weld = new WeldJoint(jitter, other, own, own.Position);
+        weld = new WeldJoint(jitter, other, own, Body?.Position ?? own.Position);
         physics.TuneWeld(weld);
     }
 

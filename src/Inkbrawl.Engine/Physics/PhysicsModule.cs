@@ -17,6 +17,22 @@ public sealed class PhysicsModule : EngineModule, IDisposable
 
     public IReadOnlyList<PhysicsWorld> Worlds => worlds;
 
+    /// <summary>Whether the worlds simulate welded dynamic bodies as one body (see <see cref="PhysicsWorld.GroupWelds"/>).</summary>
+    public bool GroupWelds
+    {
+        get => groupWelds;
+        set
+        {
+            groupWelds = value;
+            foreach (var w in worlds)
+            {
+                w.GroupWelds = value;
+            }
+        }
+    }
+
+    private bool groupWelds = true;
+
     protected override void OnAttach()
     {
         Layers = PhysicsLayers.Of(Runtime);
@@ -59,7 +75,7 @@ public sealed class PhysicsModule : EngineModule, IDisposable
             return;
         }
 
-        var world = new PhysicsWorld(Runtime, Layers);
+        var world = new PhysicsWorld(Runtime, Layers) { GroupWelds = groupWelds };
         scene.Physics = world;
         worlds.Add(world);
     }

@@ -16,17 +16,9 @@ public sealed partial class PhysicsWorld
         }
 
         var t = body.Transform;
-        var n = Jitter.CreateRigidBody();
-        n.Tag = body;
-        n.Position = t.Position;
-        n.Orientation = t.Rotation;
-        n.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        n.BeginCollide += onBeginCollide;
-        n.EndCollide += onEndCollide;
-        body.native = n;
         body.world = this;
+        var n = CreateNative(body, t.Position, t.Rotation);
         body.writtenVersion = t.Version;
-        body.ApplySettings();
         bodies.Add(body);
 
         // Colliders already live below this body now belong to it.
@@ -57,12 +49,29 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private Jitter2.Dynamics.RigidBody CreateNative(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        var n = Jitter.CreateRigidBody();
+        n.Tag = body;
+        n.Position = position;
+        n.Orientation = rotation;
+        n.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        n.BeginCollide += onBeginCollide;
+        n.EndCollide += onEndCollide;
+        body.native = n;
+        body.ApplySettings();
+        return n;
+    }
+
     internal void RemoveBody(RigidBody body)
     {
         if (body.world != this)
         {
             return;
         }
+
+        Ungroup(body);
+        groupsDirty = true;
 
         // Joints die with either body.
         for (var i = joints.Count - 1; i >= 0; i--)
@@ -116,6 +125,18 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (body.group != null)
+        {
+            if (maintainingGroups)
+            {
+                return;
+            }
+
+            Ungroup(body);
+            groupsDirty = true;
+            n = body.native!;
+        }
+
         if (n.Shapes.Count > 0)
         {
             n.SetMassInertia(body.Mass);
@@ -133,11 +154,13 @@ public sealed partial class PhysicsWorld
 
     internal void UpdateMotionType(RigidBody body)
     {
-        var n = body.native;
-        if (n == null)
+        if (body.native == null)
         {
             return;
         }
+
+        BodySettingsChanged(body);
+        var n = body.native;
 
         n.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.IsKinematic)
@@ -159,12 +182,18 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        body.moveTarget = null;
+        body.rotateTarget = null;
+        if (body.group != null)
+        {
+            TeleportGroup(body);
+            return;
+        }
+
         var t = body.Transform;
         n.Position = t.Position;
         n.Orientation = t.Rotation;
         body.writtenVersion = t.Version;
-        body.moveTarget = null;
-        body.rotateTarget = null;
         n.SetActivationState(true);
     }
 
@@ -221,6 +250,14 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (collider.AttachedRigidBody is { group: not null })
+        {
+            // The group's other members keep their contacts; only this collider's are decided afresh.
+            DropContactsOf(collider);
+            n.SetActivationState(true);
+            return;
+        }
+
         n.ClearContactCache();
         n.SetActivationState(true);
         var body = collider.AttachedRigidBody;
@@ -262,9 +299,15 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    private void AttachShape(Collider c)
+    private void AttachShape(Collider c, RigidBody? into = null)
     {
-        var body = NearestBody(c);
+        var body = into ?? NearestBody(c);
+        if (body?.group != null && !maintainingGroups)
+        {
+            Ungroup(body);
+        }
+
+        groupsDirty |= body != null && !maintainingGroups;
         var ct = c.Transform;
         var scale = ct.LossyScale;
         var inner = c.CreateShape(scale);
@@ -274,9 +317,11 @@ public sealed partial class PhysicsWorld
         Jitter2.Dynamics.RigidBody n;
         if (body != null)
         {
-            var bt = body.Transform;
-            var inv = Quaternion.Inverse(bt.Rotation);
-            offset = Vector3.Transform(worldCenter - bt.Position, inv);
+            // Relative to the body, or to the group's solver body it is simulated in.
+            Vector3 framePosition = body.group != null ? body.native!.Position : body.Transform.Position;
+            Quaternion frameRotation = body.group != null ? body.native!.Orientation : body.Transform.Rotation;
+            var inv = Quaternion.Inverse(frameRotation);
+            offset = Vector3.Transform(worldCenter - framePosition, inv);
             rotation = inv * ct.Rotation;
             c.attachedOffset = offset;
             c.attachedRotation = rotation;
@@ -323,6 +368,13 @@ public sealed partial class PhysicsWorld
         if (shape == null)
         {
             return;
+        }
+
+        if (c.AttachedRigidBody is { group: not null } grouped && !maintainingGroups)
+        {
+            Ungroup(grouped);
+            groupsDirty = true;
+            shape = c.shape!;
         }
 
         // The solver drops the shape's contacts without a word; end them here.

@@ -20,6 +20,13 @@ public sealed partial class PhysicsWorld
     private readonly List<ICollisionHandler> collisionHandlers = new();
     private readonly List<ContactPair> endBuffer = new();
 
+    // Contacts of shapes moved between solver bodies when groups form or split: kept open, without calls,
+    // if the same two colliders touch again in the next step.
+    // New shapes find their pairs in the step after they are added, so a carried contact waits two steps.
+    private readonly Dictionary<long, ContactPair> carried = new();
+    private readonly Dictionary<long, long> carriedSince = new();
+    private readonly List<long> carriedEnded = new();
+
     /// <summary>Solid contacts now open.</summary>
     public int ContactCount => contacts.Count;
 
@@ -38,6 +45,12 @@ public sealed partial class PhysicsWorld
 
         var pair = new ContactPair(arbiter, a.Owner, b.Owner);
         contacts.Add(arbiter, pair);
+        if (carried.Count > 0 && carried.Remove(UnorderedKey(a.Owner, b.Owner)))
+        {
+            carriedSince.Remove(UnorderedKey(a.Owner, b.Owner));
+            return;
+        }
+
         // Taken now, before the solver resolves the impact.
         Vector3 relative = arbiter.Body2.Velocity - arbiter.Body1.Velocity;
         if (arbiter.Body1 != a.RigidBody)
@@ -77,9 +90,58 @@ public sealed partial class PhysicsWorld
         foreach (var p in endBuffer)
         {
             contacts.Remove(p.Arbiter);
-            events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, p.A, p.B, null));
+            if (maintainingGroups)
+            {
+                carried[UnorderedKey(p.A, p.B)] = p;
+                carriedSince[UnorderedKey(p.A, p.B)] = StepCount;
+            }
+            else
+            {
+                events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, p.A, p.B, null));
+            }
+        }
+
+        if (!maintainingGroups && carried.Count > 0)
+        {
+            endBuffer.Clear();
+            foreach (var p in carried.Values)
+            {
+                if (p.A == c || p.B == c)
+                {
+                    endBuffer.Add(p);
+                }
+            }
+
+            foreach (var p in endBuffer)
+            {
+                carried.Remove(UnorderedKey(p.A, p.B));
+                carriedSince.Remove(UnorderedKey(p.A, p.B));
+                events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, p.A, p.B, null));
+            }
         }
     }
+
+    /// <summary>Carried contacts that did not touch again within their two steps: they end now.</summary>
+    private void EndCarriedContacts()
+    {
+        carriedEnded.Clear();
+        foreach (var (key, p) in carried)
+        {
+            if (StepCount >= carriedSince[key] + 1)
+            {
+                carriedEnded.Add(key);
+                events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, p.A, p.B, null));
+            }
+        }
+
+        foreach (var key in carriedEnded)
+        {
+            carried.Remove(key);
+            carriedSince.Remove(key);
+        }
+    }
+
+    private static long UnorderedKey(Collider a, Collider b) => a.id < b.id ? PairKey(a, b) : PairKey(b, a);
 
     private void EndTriggerContacts(Collider c)
     {
@@ -104,6 +166,26 @@ public sealed partial class PhysicsWorld
             var ba = p.A.AttachedRigidBody;
             var bb = p.B.AttachedRigidBody;
             if ((ba == a && bb == b) || (ba == b && bb == a))
+            {
+                endBuffer.Add(p);
+            }
+        }
+
+        foreach (var p in endBuffer)
+        {
+            contacts.Remove(p.Arbiter);
+            events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, p.A, p.B, null));
+            Jitter.Remove(p.Arbiter);
+        }
+    }
+
+    /// <summary>Ends a collider's open contacts and drops their solver contacts, so the next step decides them afresh.</summary>
+    private void DropContactsOf(Collider c)
+    {
+        endBuffer.Clear();
+        foreach (var p in contacts.Values)
+        {
+            if (p.A == c || p.B == c)
             {
                 endBuffer.Add(p);
             }

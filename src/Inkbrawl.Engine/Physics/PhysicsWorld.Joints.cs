@@ -81,6 +81,13 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            if (other != null && own.group != null && own.group == other.group)
+            {
+                // Both already move as one body: nothing for the solver to hold.
+                MarkBuilt(j, own, other);
+                continue;
+            }
+
             // Joints hold the pose the bodies have now, so a kinematic body is first put where its transform is.
             SnapKinematic(own);
             if (other != null)
@@ -89,18 +96,10 @@ public sealed partial class PhysicsWorld
             }
 
             j.BuildNative(Jitter, own.native, other?.native ?? Jitter.NullBody, this);
-            j.builtBody = own;
-            j.builtConnected = other;
-            j.built = true;
-            j.dirty = false;
-            own.joints.Add(j);
-            if (other != null)
+            MarkBuilt(j, own, other);
+            if (j is FixedJoint && other != null && !own.IsKinematic && !other.IsKinematic)
             {
-                other.joints.Add(j);
-                own.jointPartners.Add(other);
-                other.jointPartners.Add(own);
-                // Jointed bodies stop touching.
-                DropContactsBetween(own, other);
+                groupsDirty = true;
             }
 
             own.native.SetActivationState(true);
@@ -108,6 +107,23 @@ public sealed partial class PhysicsWorld
         }
 
         dirtyJoints.RemoveAll(static j => !j.dirty || j.dying || j.world == null);
+    }
+
+    private void MarkBuilt(Joint j, RigidBody own, RigidBody? other)
+    {
+        j.builtBody = own;
+        j.builtConnected = other;
+        j.built = true;
+        j.dirty = false;
+        own.joints.Add(j);
+        if (other != null)
+        {
+            other.joints.Add(j);
+            own.jointPartners.Add(other);
+            other.jointPartners.Add(own);
+            // Jointed bodies stop touching.
+            DropContactsBetween(own, other);
+        }
     }
 
     private static void SnapKinematic(RigidBody body)
@@ -148,5 +164,12 @@ public sealed partial class PhysicsWorld
         j.builtConnected = null;
         j.built = false;
         j.dirty = true;
+
+        // What held the group together is gone: it falls apart into bodies and regroups before the next step.
+        if (own?.group != null && own.group == other?.group)
+        {
+            Ungroup(own);
+            groupsDirty = true;
+        }
     }
 }

@@ -109,6 +109,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         events.Clear();
+        carried.Clear();
+        carriedSince.Clear();
         Jitter.Dispose();
         foreach (var s in survivors)
         {
@@ -151,8 +153,19 @@ public sealed partial class PhysicsWorld : IDisposable
 
         SyncTransforms();
         BuildDirtyJoints();
+        if (groupsDirty)
+        {
+            Regroup();
+            BuildDirtyJoints();
+        }
+
         PreStep(dt);
         Jitter.Step(dt, false);
+        if (carried.Count > 0)
+        {
+            EndCarriedContacts();
+        }
+
         PostStep();
         StepCount++;
         DetectTriggers();
@@ -166,13 +179,20 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var b = bodies[i];
             var t = b.Transform;
-            if (b.colliders.Count > 1 || (b.colliders.Count == 1 && b.colliders[0].SceneObject != b.SceneObject))
+            // (Grouped bodies have all their colliders on their own object.)
+            if (b.group == null && (b.colliders.Count > 1 || (b.colliders.Count == 1 && b.colliders[0].SceneObject != b.SceneObject)))
             {
                 SyncChildColliders(b);
             }
 
             if (!b.IsKinematic && t.Version != b.writtenVersion)
             {
+                if (b.group != null)
+                {
+                    TeleportGroup(b);
+                    continue;
+                }
+
                 var n = b.native!;
                 n.Position = t.Position;
                 n.Orientation = t.Rotation;
@@ -200,10 +220,20 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
+            if (b.group != null)
+            {
+                if (b.hasPending)
+                {
+                    ApplyPendingToGroup(b, dt);
+                }
+
+                continue;
+            }
+
             var n = b.native!;
-            var t = b.Transform;
             if (b.IsKinematic)
             {
+                var t = b.Transform;
                 Vector3 targetPos = b.moveTarget ?? t.Position;
                 Quaternion targetRot = b.rotateTarget ?? t.Rotation;
                 Vector3 pos = n.Position;
@@ -246,6 +276,16 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void PostStep()
     {
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            var gn = g.Native;
+            g.Position = gn.Position;
+            g.Orientation = gn.Orientation;
+            g.Active = gn.IsActive;
+            g.WakePending = false;
+        }
+
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -266,12 +306,44 @@ public sealed partial class PhysicsWorld : IDisposable
 
                 b.writtenVersion = t.Version;
             }
+            else if (b.group is { } g)
+            {
+                if (g.Active)
+                {
+                    t.SetPositionAndRotation(g.Position + Vector3.Transform(b.groupOffset, g.Orientation), g.Orientation * b.groupRotation);
+                    b.writtenVersion = t.Version;
+                }
+            }
             else if (n.IsActive)
             {
                 t.SetPositionAndRotation(n.Position, n.Orientation);
                 b.writtenVersion = t.Version;
             }
         }
+    }
+
+    /// <summary>A member's forces push its group at the member's place.</summary>
+    private static void ApplyPendingToGroup(RigidBody b, float dt)
+    {
+        var n = b.native!;
+        var groupMass = b.group!.Mass;
+        var force = b.pendingForce + b.pendingAcceleration * b.Mass;
+        if (force != Vector3.Zero)
+        {
+            n.Velocity += force / groupMass * dt;
+            n.AngularVelocity += b.ApplyInverseInertia(Vector3.Cross(b.Position - (Vector3)n.Position, force)) * dt;
+        }
+
+        if (b.pendingTorque != Vector3.Zero || b.pendingAngularAcceleration != Vector3.Zero)
+        {
+            n.AngularVelocity += (b.ApplyInverseInertia(b.pendingTorque) + b.pendingAngularAcceleration * (b.Mass / groupMass)) * dt;
+        }
+
+        b.pendingForce = Vector3.Zero;
+        b.pendingAcceleration = Vector3.Zero;
+        b.pendingTorque = Vector3.Zero;
+        b.pendingAngularAcceleration = Vector3.Zero;
+        b.hasPending = false;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseDt)

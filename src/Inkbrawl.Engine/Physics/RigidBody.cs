@@ -34,13 +34,25 @@ public sealed class RigidBody : Component
     internal Vector3 pendingAngularAcceleration;
     internal Vector3? moveTarget;
     internal Quaternion? rotateTarget;
+    internal WeldGroup? group;
+    internal bool hasPending;
+    internal Vector3 groupOffset;
+    internal Quaternion groupRotation = Quaternion.Identity;
 
     public float Mass
     {
         get => mass;
         set
         {
-            mass = MathF.Max(1e-6f, value);
+            var next = MathF.Max(1e-6f, value);
+            if (next == mass && group != null)
+            {
+                // Unchanged: the group it is simulated in stays whole.
+                WakeUp();
+                return;
+            }
+
+            mass = next;
             world?.UpdateMass(this);
         }
     }
@@ -72,7 +84,12 @@ public sealed class RigidBody : Component
         get => useGravity;
         set
         {
-            useGravity = value;
+            if (useGravity != value)
+            {
+                useGravity = value;
+                world?.BodySettingsChanged(this);
+            }
+
             if (native != null)
             {
                 native.AffectedByGravity = value;
@@ -101,7 +118,12 @@ public sealed class RigidBody : Component
         get => constraints;
         set
         {
-            constraints = value;
+            if (constraints != value)
+            {
+                constraints = value;
+                world?.BodySettingsChanged(this);
+            }
+
             if (native != null)
             {
                 native.AllowedMotion = ToMotionAxes(value);
@@ -113,13 +135,37 @@ public sealed class RigidBody : Component
     /// <summary>World velocity. For a kinematic body, the velocity of its last move.</summary>
     public Vector3 Velocity
     {
-        get => native != null ? native.Velocity : velocity;
+        get
+        {
+            if (native == null)
+            {
+                return velocity;
+            }
+
+            if (group == null)
+            {
+                return native.Velocity;
+            }
+
+            // A member moves with its group: the group's velocity at the member's place.
+            return (Vector3)native.Velocity + Vector3.Cross(native.AngularVelocity, Position - (Vector3)native.Position);
+        }
         set
         {
             velocity = value;
             if (native != null && !isKinematic)
             {
-                native.Velocity = value;
+                if (group != null)
+                {
+                    JVector impulse = (value - Velocity) * mass;
+                    JVector at = Position;
+                    native.ApplyImpulse(impulse, at);
+                }
+                else
+                {
+                    native.Velocity = value;
+                }
+
                 WakeUp();
             }
         }
@@ -143,7 +189,9 @@ public sealed class RigidBody : Component
     /// <summary>The body's position; setting it teleports the body and its transform.</summary>
     public Vector3 Position
     {
-        get => native != null ? native.Position : Transform.Position;
+        get => native == null ? Transform.Position
+            : group == null ? native.Position
+            : (Vector3)native.Position + Vector3.Transform(groupOffset, native.Orientation);
         set
         {
             Transform.Position = value;
@@ -153,7 +201,9 @@ public sealed class RigidBody : Component
 
     public Quaternion Rotation
     {
-        get => native != null ? native.Orientation : Transform.Rotation;
+        get => native == null ? Transform.Rotation
+            : group == null ? native.Orientation
+            : (Quaternion)native.Orientation * groupRotation;
         set
         {
             Transform.Rotation = value;
@@ -162,7 +212,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>True while the solver has put the body to rest (a wake-up counts at once).</summary>
-    public bool IsSleeping => native != null && !native.IsActive && !wakePending;
+    public bool IsSleeping => native != null && !native.IsActive && !wakePending && group is not { WakePending: true };
 
     /// <summary>The world-space centre of mass (the body's origin).</summary>
     public Vector3 WorldCenterOfMass => Position;
@@ -192,9 +242,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 pendingForce += force;
+                hasPending = true;
                 break;
             case ForceMode.Acceleration:
                 pendingAcceleration += force;
+                hasPending = true;
                 break;
             case ForceMode.Impulse:
                 Velocity += force / mass;
@@ -218,9 +270,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 pendingTorque += torque;
+                hasPending = true;
                 break;
             case ForceMode.Acceleration:
                 pendingAngularAcceleration += torque;
+                hasPending = true;
                 break;
             case ForceMode.Impulse:
                 AngularVelocity += ApplyInverseInertia(torque);
@@ -294,6 +348,10 @@ public sealed class RigidBody : Component
         {
             native.SetActivationState(true);
             wakePending = true;
+            if (group != null)
+            {
+                group.WakePending = true;
+            }
         }
     }
 
@@ -322,6 +380,12 @@ public sealed class RigidBody : Component
     {
         if (native == null || world == null)
         {
+            return;
+        }
+
+        if (group != null)
+        {
+            world.ApplyGroupDamping(group);
             return;
         }
 

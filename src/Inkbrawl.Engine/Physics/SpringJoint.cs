@@ -55,8 +55,13 @@ public sealed class SpringJoint : Joint
     internal override void BuildNative(Jitter2.World jitter, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, PhysicsWorld physicsWorld)
     {
         physics = physicsWorld;
-        var a = own.Position + Vector3.Transform(Anchor, own.Orientation);
-        var b = other == jitter.NullBody ? ConnectedAnchor : other.Position + Vector3.Transform(ConnectedAnchor, other.Orientation);
+        // Poses of our bodies, which may ride inside a group's solver body.
+        var self = Body;
+        var connected = ConnectedBody;
+        var a = self != null ? self.Position + Vector3.Transform(Anchor, self.Rotation) : own.Position + Vector3.Transform(Anchor, own.Orientation);
+        var b = other == jitter.NullBody ? ConnectedAnchor
+            : connected != null ? connected.Position + Vector3.Transform(ConnectedAnchor, connected.Rotation)
+            : other.Position + Vector3.Transform(ConnectedAnchor, other.Orientation);
         constraint = jitter.CreateConstraint<SpringConstraint>(own, other);
         constraint.Initialize(a, b);
         RestLength = Vector3.Distance(a, b);

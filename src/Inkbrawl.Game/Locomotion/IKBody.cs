@@ -41,6 +41,9 @@ public class IKBody : Component, ITappable, IConnectable
     public Quaternion refTiltRot;
     public Quaternion prevBodyRot;
     public Vector3 prevTargetPos;
+
+    /// <summary>Pivot scale at the end of the last body update.</summary>
+    public Vector3 prevBodyScale = Vector3.One;
     public float maxHeight = 15f;
     public int _id;
     public float initialHeight;
@@ -83,12 +86,7 @@ public class IKBody : Component, ITappable, IConnectable
         BuildGroups();
         currentAllowedSteppers = 0;
         EnableSteppers();
-        prevTargetPos = target.Position;
-        if (bodyPivot != null)
-        {
-            prevBodyRot = bodyPivot.Rotation;
-        }
-
+        StorePose();
         SetInitialHeight();
     }
 
@@ -135,7 +133,9 @@ public class IKBody : Component, ITappable, IConnectable
         Tilt();
         var settledRot = Quaternion.Dot(bodyPivot.Rotation, prevBodyRot) > 0.999999f;
         var settledPos = Vector3.DistanceSquared(target.Position, prevTargetPos) < 1e-10f;
-        if (!(settledRot && settledPos))
+        // A scale pop on the part moves the hips and bones too: the legs are not settled until it ends.
+        var settledScale = Vector3.DistanceSquared(bodyPivot.LossyScale, prevBodyScale) < 1e-10f;
+        if (!(settledRot && settledPos && settledScale))
         {
             foreach (var leg in legs)
             {
@@ -157,6 +157,7 @@ public class IKBody : Component, ITappable, IConnectable
         if (bodyPivot != null)
         {
             prevBodyRot = bodyPivot.Rotation;
+            prevBodyScale = bodyPivot.LossyScale;
         }
     }
 

@@ -15,6 +15,9 @@ public class IKManager_Step : Component
     public const float DanglingDrop = 1.9f;
     public const float ProbeHeight = 40f;
 
+    /// <summary>Share of its reach a leg is laid out to at most when it is posed standing, still a little bent.</summary>
+    public const float ReachLimit = 0.999f;
+
     // Designer-set.
     public Transform[] joints = Array.Empty<Transform>();
     public Curve jointsLift = Curve.Constant(0f, 1f, 0f);
@@ -25,6 +28,12 @@ public class IKManager_Step : Component
     public float stepAnimationSpeed = 5f;
     public float stepHeight = 1.2f;
     public int legGroup;
+
+    /// <summary>
+    /// Which way the knees bend, in the leg's own axes (x along its probe side, y up). Zero leaves the
+    /// chain to bend the way it last did, which a leg pulled straight may leave to either side.
+    /// </summary>
+    public Vector3 poleDirection;
 
     /// <summary>Raised whenever a step ends, and at the end of a dangling burst.</summary>
     public Action? hasStepped;
@@ -237,12 +246,55 @@ public class IKManager_Step : Component
     /// <summary>Solves the chain to the ground target and poses every joint but the foot along its bone.</summary>
     public void UpdateJoints()
     {
-        jointsPos[0] = target.Position;
+        var hip = target.Position;
+        jointsPos[0] = hip;
+        BowTowardsPole(groundTarget);
         IKUtils.SolvePointsFB(jointsPos, jointsDist, groundTarget, jointLiftArr, SolverIterations);
+        var shift = HipShift(hip);
         for (var k = 0; k < joints.Length - 1; k++)
         {
             var d = MathEx.NormalizeSafe(jointsPos[k + 1] - jointsPos[k]);
-            joints[k].SetPositionAndRotation(jointsPos[k], MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
+            joints[k].SetPositionAndRotation(jointsPos[k] + shift, MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
+        }
+    }
+
+    // The solver pins the foot and lets the hip go: aimed past the leg's reach it pulls the solved hip
+    // off the body, towards the foot. The solved chain stays as it is (the ground check and the step
+    // trigger read it), but it is drawn from the hip, stretched out towards the target.
+    private Vector3 HipShift(Vector3 hip) =>
+        Vector3.DistanceSquared(hip, groundTarget) > maxExtension * maxExtension ? hip - jointsPos[0] : Vector3.Zero;
+
+    // The solver keeps the side the middle joints start on: laid out bowed towards the pole before every
+    // solve, they bend that way whatever the last pose was, so a knee never swaps sides between frames.
+    private void BowTowardsPole(Vector3 aim)
+    {
+        if (poleDirection == Vector3.Zero || jointsPos.Length < 3)
+        {
+            return;
+        }
+
+        var hip = jointsPos[0];
+        var line = aim - hip;
+        var length = line.Length();
+        if (length < 0.00001f)
+        {
+            return;
+        }
+
+        var axis = line / length;
+        var pole = target.TransformDirection(poleDirection);
+        var bow = pole - axis * Vector3.Dot(pole, axis);
+        if (bow.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+
+        bow = Vector3.Normalize(bow) * (0.5f * maxExtension);
+        var last = jointsPos.Length - 1;
+        for (var k = 1; k < last; k++)
+        {
+            var t = (float)k / last;
+            jointsPos[k] = hip + line * t + bow * MathF.Sin(MathF.PI * t);
         }
     }
 

@@ -130,6 +130,22 @@ public class LevelContentTests
     }
 
     [Fact]
+    public void The_creator_gets_spawn_points_over_the_start_piece()
+    {
+        var (host, scene, set) = Installed();
+        using var _h = host;
+        var creator = scene.CreateObject("Level").AddComponent<LevelCreator>();
+        var playerAt = scene.CreateObject("Player spot").Transform;
+        var aiAt = scene.CreateObject("Opponent spot").Transform;
+        set.Configure(creator, playerAt, aiAt);
+        Assert.Same(playerAt, creator.playerInstantiatePosition);
+        Assert.Same(aiAt, creator.AI_instantiatePosition);
+        var startEnd = LevelContentSet.BuilderOrigin.X + LevelPieces.StartLength;
+        Assert.InRange(playerAt.Position.X, LevelContentSet.BuilderOrigin.X + ChunkFactory.CliffWidth + 4f, aiAt.Position.X - 4f);
+        Assert.InRange(aiAt.Position.X, playerAt.Position.X + 4f, startEnd - 2f);
+    }
+
+    [Fact]
     public void Installing_twice_gives_the_same_set()
     {
         var (host, _, set) = Installed();

@@ -140,6 +140,25 @@ public class LevelLayoutContentTests
     }
 
     [Fact]
+    public void Stepping_the_seed_after_a_win_changes_the_chain_of_a_level_past_every_unlock()
+    {
+        using var first = Build(40, lastBonus: 40, seed: 1234);
+        var seed = Int("levelSeed", 1234);
+        var stepper = first.Scene.CreateObject("Seed").AddComponent<LevelSeedStepper>(s => s.levelSeed = seed);
+        stepper.OnGameSuccess();
+        Assert.Equal(1235, seed.Value);
+
+        using var same = Build(41, seed: 1234);
+        Assert.Equal(first.Builder.chunkIndexes, same.Builder.chunkIndexes);
+        var differs = Enumerable.Range(1235, 3).Any(s =>
+        {
+            using var next = Build(41, seed: s);
+            return !next.Builder.chunkIndexes.SequenceEqual(first.Builder.chunkIndexes);
+        });
+        Assert.True(differs);
+    }
+
+    [Fact]
     public void A_ball_dropped_on_each_piece_stays_on_its_surface()
     {
         var (host, scene) = NewScene(physics: true);

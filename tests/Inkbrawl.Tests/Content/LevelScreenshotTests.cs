@@ -13,14 +13,19 @@ namespace Inkbrawl.Tests.Content;
 /// <summary>Window pictures of laid-out levels under Xvfb, from the building camera and from further back.</summary>
 public class LevelScreenshotTests(ITestOutputHelper output)
 {
+    /// <summary>
+    /// The building view over the player's spot, and fight views looking 10 degrees down from a distance
+    /// (x: where they look along the level, distance: how far back).
+    /// </summary>
     [Theory]
-    [InlineData("tutorial-building", 0, 0f, 0f, -10f)]
-    [InlineData("onboarding-fight", 4, 10f, 4f, -34f)]
-    [InlineData("regular-fight", 27, 22f, 6f, -52f)]
-    [InlineData("bonus-fight", 10, 14f, 5f, -40f)]
-    [InlineData("start-cliff", 1, -8f, 1f, -22f)]
-    [InlineData("end-cliff", 1, 42f, 1f, -22f)]
-    public void A_built_level_is_drawn_with_its_ground_and_dressing(string name, int level, float cx, float cy, float cz)
+    [InlineData("tutorial-building", 0, float.NaN, 0f)]
+    [InlineData("onboarding-fight", 4, 4f, 24f)]
+    [InlineData("regular-fight", 27, 20f, 40f)]
+    [InlineData("bonus-fight", 10, 14f, 32f)]
+    [InlineData("ramps-fight", 2, 30f, 30f)]
+    [InlineData("start-cliff", 1, -8f, 22f)]
+    [InlineData("end-cliff", 1, 42f, 22f)]
+    public void A_built_level_is_drawn_with_its_ground_and_dressing(string name, int level, float x, float distance)
     {
         var why = VirtualDisplay.Unavailable();
         if (why != null)
@@ -39,7 +44,7 @@ public class LevelScreenshotTests(ITestOutputHelper output)
                 rt =>
                 {
                     GameContent.Install(rt);
-                    rt.Scenes.Register(new SceneDefinition("level preview", 200, scene => Preview(scene, level, new Vector3(cx, cy, cz))));
+                    rt.Scenes.Register(new SceneDefinition("level preview", 200, scene => Preview(scene, level, x, distance)));
                     rt.Scenes.LoadScene("level preview");
                 });
             code = host.Run();
@@ -51,17 +56,26 @@ public class LevelScreenshotTests(ITestOutputHelper output)
         output.WriteLine(shot);
     }
 
-    private static void Preview(Scene scene, int level, Vector3 cameraAt)
+    private static void Preview(Scene scene, int level, float x, float distance)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = cameraAt;
-        if (cameraAt.Z < -10f)
+        if (float.IsNaN(x))
         {
-            camera.Transform.LookAt(new Vector3(cameraAt.X, LevelContentSet.GroundY, 0f));
+            camera.Transform.Position = new Vector3(-0.6f, 2.5f, -10f);
+        }
+        else
+        {
+            var rotation = MathEx.Euler(10f, 0f, 0f);
+            var focus = new Vector3(x, LevelContentSet.GroundY + 1.5f, 0f);
+            camera.Transform.SetPositionAndRotation(focus - Vector3.Transform(Vector3.UnitZ, rotation) * distance, rotation);
         }
 
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = float.IsNaN(x) ? 50f : 60f;
+            c.Background = new Color(0.93f, 0.95f, 0.97f);
+        });
         var holder = scene.CreateObject("Level");
         holder.Transform.Position = LevelContentSet.BuilderOrigin;
         var builder = holder.AddComponent<LevelBuilder>(b =>

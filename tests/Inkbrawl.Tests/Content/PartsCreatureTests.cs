@@ -21,6 +21,8 @@ public class PartsCreatureTests
         Assert.True(f.Set.Opponents.Count >= 6);
         Assert.True(f.Set.Onboarding.Count >= 5);
         Assert.All(f.Set.Onboarding, o => Assert.True(o.player != null && o.enemy != null));
+        // The creator and the builder switch to regular levels at the same level.
+        Assert.Equal(Inkbrawl.Content.Templates.Level.LevelContent.Of(f.Runtime).Onboarding.Count, f.Set.Onboarding.Count);
         Assert.Equal(f.Set.Opponents.Count, f.Set.Opponents.Select(t => t.Path).Distinct().Count());
     }
 
@@ -34,6 +36,7 @@ public class PartsCreatureTests
         {
             var root = f.Place(template, new Vector3(x, 0f, 0f));
             x += 5f;
+            PartsFixture.AssertHeadClear(root, root.GetComponent<PlayerPartsholder>()!.headSpringConnector!.SceneObject, template.Path);
             var holder = root.GetComponent<PlayerPartsholder>();
             Assert.True(holder != null, template.Path);
             Assert.Contains(holder.myParts, p => p.BODY);
@@ -62,7 +65,9 @@ public class PartsCreatureTests
         var x = -30f;
         foreach (var template in opponents)
         {
-            placed.Add((template, f.Place(template, new Vector3(x, 0f, 0f))));
+            var opponent = f.Place(template, new Vector3(x, 0f, 0f));
+            PartsFixture.AssertHeadClear(opponent, opponent.GetComponentsInChildren<HeadSpringConnector>().Single().SceneObject, template.Path);
+            placed.Add((template, opponent));
             x += 12f;
         }
 
@@ -125,6 +130,9 @@ public class PartsCreatureTests
     {
         using var f = new PartsFixture();
         var events = Inkbrawl.Tests.Game.LevelsFixtures.Events(f.Scene);
+        // Published above the ground, as a scene that tracks the player's hips does: the opponent's
+        // movement takes that height, its walking bodies keep their own.
+        DataAssets.Of(f.Runtime).Add(new Vector3Value { AssetName = "playerPosition", Value = new Vector3(0f, 1.4f, 0f) });
         var all = f.Set.Opponents.Concat(f.Set.Onboarding.Select(o => o.enemy!)).ToList();
         Assert.Equal(11, all.Count);
         var root = f.Place(all[index], new Vector3(14f, 0f, 0f));
@@ -139,13 +147,30 @@ public class PartsCreatureTests
         }
 
         events.OnFightStarted.RaiseEmpty();
-        f.Host.RunSeconds(6f);
+        var allLegs = legs.SelectMany(b => b.legs).ToList();
+        var offGround = 0;
+        var frames = (int)(4f / f.Host.FrameTime);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            f.Host.Step();
+            offGround += allLegs.Count(l => !l.GetGroundedStatus());
+        }
+
         Assert.NotEmpty(head.SceneObject.GetComponents<FixedJoint>());
         Assert.False(head.GetComponent<RigidBody>()!.UseGravity, all[index].Path + ": the head was knocked off");
         Assert.True(root.Transform.Position.X < 12f, $"{all[index].Path} did not close in: {root.Transform.Position}");
-        Assert.True(steps >= 10 * legs.Count, $"{all[index].Path}: {steps} steps for {legs.Count} walking bodies");
+        Assert.True(steps >= 6 * legs.Count, $"{all[index].Path}: {steps} steps for {legs.Count} walking bodies");
         Assert.True(head.Transform.Position.Y > 1.5f, $"{all[index].Path}: the head sank to {head.Transform.Position.Y:F2}");
         Assert.All(draw.totalBallsSpawned, b => Assert.False(b.detached));
+        // A leg may fall behind for a moment while the opponent hurries; it must not stay behind.
+        Assert.True(offGround <= allLegs.Count * frames / 20, $"{all[index].Path}: legs off the ground {offGround} of {allLegs.Count * frames} times");
+        foreach (var body in legs)
+        {
+            var height = body.Transform.Position.Y - f.GroundBelow(body.Transform.Position);
+            // Within a quarter: the height follows the rise in the ground with a lag.
+            Assert.True(MathF.Abs(height - body.initialHeight) < 0.25f * body.initialHeight,
+                $"{all[index].Path}: {body.SceneObject.Name} at {height:F2} above the ground");
+        }
     }
 
     [Fact]

@@ -17,8 +17,6 @@ internal sealed class PartsFixture : IDisposable
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, EchoLog = false }, GameContent.Install);
         Host.Runtime.Scenes.Register(new SceneDefinition(SceneName, 71, BuildGround));
         Scene = Host.Runtime.Scenes.LoadNow(SceneName);
-        // One frame puts the ground into the physics world's queries.
-        Host.Step();
         Set = PartsContent.Of(Host.Runtime);
     }
 
@@ -41,6 +39,27 @@ internal sealed class PartsFixture : IDisposable
         Assert.True(Scene.Physics.Raycast(p + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 40f, PartShapes.Ground),
             $"no ground under {p}");
         return hit.Point.Y;
+    }
+
+    /// <summary>
+    /// Asserts the head's collider is clear of every solid collider of its own creature: the head is a
+    /// free body, and an overlap would shove it away before the first stroke.
+    /// </summary>
+    public static void AssertHeadClear(SceneObject creature, SceneObject head, string what)
+    {
+        var h = head.GetComponent<Collider>()!.Bounds;
+        foreach (var c in creature.GetComponentsInChildren<Collider>())
+        {
+            if (c.SceneObject == head || c.IsTrigger)
+            {
+                continue;
+            }
+
+            var b = c.Bounds;
+            var overlap = h.Min.X < b.Max.X && b.Min.X < h.Max.X && h.Min.Y < b.Max.Y && b.Min.Y < h.Max.Y
+                && h.Min.Z < b.Max.Z && b.Min.Z < h.Max.Z;
+            Assert.False(overlap, $"{what}: the head overlaps {c.SceneObject.Name}");
+        }
     }
 
     public void Dispose() => Host.Dispose();

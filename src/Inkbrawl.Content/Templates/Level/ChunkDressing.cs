@@ -45,6 +45,7 @@ public static class ChunkDressing
             }
 
             Hills(decor, profile, random);
+            FaceStones(decor, profile, design.Palette, random);
         }
 
         if (design.Decor.HasFlag(ChunkDecor.Coins))
@@ -102,6 +103,18 @@ public static class ChunkDressing
         if (random.NextDouble() < 0.45)
         {
             ChunkFactory.Shape(decor, "Flower", Mesh.Sphere, new Vector3(x + size * 0.3f, y + size * 0.75f, z - size * 0.3f), new Vector3(0.18f), palette.Flower);
+        }
+    }
+
+    // Stones set in the soil of the front face, seen from the fight camera.
+    private static void FaceStones(Transform decor, GroundProfile profile, GroundPalette palette, Random random)
+    {
+        var front = -ChunkFactory.Depth / 2f - 0.02f;
+        for (var x = 1f + 2f * (float)random.NextDouble(); x < profile.Length - 0.5f; x += 2.5f + 3f * (float)random.NextDouble())
+        {
+            var y = profile.HeightAt(x) - 2.2f - 4f * (float)random.NextDouble();
+            var s = 0.3f + 0.35f * (float)random.NextDouble();
+            ChunkFactory.Shape(decor, "Stone", Mesh.Sphere, new Vector3(x, y, front), new Vector3(s * 1.5f, s, 0.02f), GroundPalette.Shade(palette.Deep, 0.9f), lit: false);
         }
     }
 

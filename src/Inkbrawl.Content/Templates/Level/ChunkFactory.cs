@@ -15,8 +15,17 @@ public static class ChunkFactory
     /// <summary>Depth of the ground along z, centred on the fight lane (z = 0).</summary>
     public const float Depth = 8f;
 
-    /// <summary>How far the deep soil reaches below the upper soil band.</summary>
-    public const float DeepSoil = 30f;
+    /// <summary>The soil bands of the front face below the grass lip: (from, to) depths below the top line.</summary>
+    private static readonly (float From, float To, string Name)[] Bands =
+    {
+        (GroundMesh.LipHeight, 1.7f, "Ground soil"),
+        (1.7f, 3.6f, "Ground deep"),
+        (3.6f, 3.85f, "Ground stratum"),
+        (3.85f, 32f, "Ground bedrock"),
+    };
+
+    /// <summary>Half the width of the worn path along the fight lane.</summary>
+    public const float PathHalfWidth = 1.6f;
 
     /// <summary>Thickness of each surface box under its segment.</summary>
     public const float SlabThickness = 1f;
@@ -36,21 +45,26 @@ public static class ChunkFactory
         ArgumentNullException.ThrowIfNull(design);
         var line = VisibleLine(design);
         var top = GroundMesh.Top(line, Depth);
-        var soil = GroundMesh.Soil(line, Depth);
-        var deep = GroundMesh.Deep(line, Depth, DeepSoil);
-        return () => Build(design, top, soil, deep);
+        var bands = Bands.Select(b => GroundMesh.Band(line, Depth, b.From, b.To, b.Name)).ToArray();
+        var path = GroundMesh.Strip(design.Profile.Points, -PathHalfWidth, PathHalfWidth, "Ground path");
+        return () => Build(design, top, bands, path);
     }
 
-    private static SceneObject Build(ChunkDesign design, Mesh top, Mesh soil, Mesh deep)
+    private static SceneObject Build(ChunkDesign design, Mesh top, Mesh[] bands, Mesh path)
     {
         var profile = design.Profile;
         var root = new SceneObject(design.Name) { Layer = LevelContent.GroundLayer };
         var ground = Child(root.Transform, "Ground", Vector3.Zero);
         AddSlabs(ground, profile);
         Model(ground.Transform, "Ground top", top, design.Palette.Top, lit: true);
-        // The face towards the camera is flat: unlit, it keeps its soft colour.
-        Model(ground.Transform, "Ground soil", soil, design.Palette.Soil, lit: false);
-        Model(ground.Transform, "Ground deep", deep, design.Palette.Deep, lit: false);
+        // A worn path along the fight lane: where the creatures walk reads at a glance.
+        Model(ground.Transform, "Ground path", path, design.Palette.Path, lit: true);
+        // The face towards the camera is flat: unlit, it keeps its soft colours.
+        var colours = new[] { design.Palette.Soil, design.Palette.Deep, GroundPalette.Shade(design.Palette.Deep, 0.9f), design.Palette.Deep };
+        for (var i = 0; i < bands.Length; i++)
+        {
+            Model(ground.Transform, bands[i].Name, bands[i], colours[i], lit: false);
+        }
 
         if (design.HasConnection)
         {

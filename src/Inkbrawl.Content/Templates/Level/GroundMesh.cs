@@ -12,9 +12,6 @@ public static class GroundMesh
     /// <summary>Height of the grass lip on the front face.</summary>
     public const float LipHeight = 0.3f;
 
-    /// <summary>Height of the upper soil band under the lip.</summary>
-    public const float SoilHeight = 1.4f;
-
     /// <summary>Surface normals closer than this (degrees) are shaded as one smooth surface.</summary>
     private const float SmoothAngle = 35f;
 
@@ -23,45 +20,46 @@ public static class GroundMesh
     {
         ArgumentNullException.ThrowIfNull(p);
         var b = new Builder();
-        var front = -depth / 2f;
-        var back = depth / 2f;
+        Surface(b, p, -depth / 2f, depth / 2f, 0f);
+        FrontBand(b, p, -depth / 2f, 0f, LipHeight);
+        return b.Build("Ground top");
+    }
+
+    /// <summary>A strip of the walking surface between two depths, lifted a hair above it.</summary>
+    public static Mesh Strip(IReadOnlyList<Vector2> p, float front, float back, string name)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        var b = new Builder();
+        Surface(b, p, front, back, 0.015f);
+        return b.Build(name);
+    }
+
+    private static void Surface(Builder b, IReadOnlyList<Vector2> p, float front, float back, float lift)
+    {
         for (var i = 1; i < p.Count; i++)
         {
             var n = SegmentNormal(p[i - 1], p[i]);
             var na = VertexNormal(p, i - 1, n);
             var nb = VertexNormal(p, i, n);
             var v = b.Count;
-            b.Vertex(new Vector3(p[i - 1].X, p[i - 1].Y, front), na);
-            b.Vertex(new Vector3(p[i].X, p[i].Y, front), nb);
-            b.Vertex(new Vector3(p[i].X, p[i].Y, back), nb);
-            b.Vertex(new Vector3(p[i - 1].X, p[i - 1].Y, back), na);
+            b.Vertex(new Vector3(p[i - 1].X, p[i - 1].Y + lift, front), na);
+            b.Vertex(new Vector3(p[i].X, p[i].Y + lift, front), nb);
+            b.Vertex(new Vector3(p[i].X, p[i].Y + lift, back), nb);
+            b.Vertex(new Vector3(p[i - 1].X, p[i - 1].Y + lift, back), na);
             b.Quad(v, v + 1, v + 2, v + 3, new Vector3(n, 0f));
         }
-
-        FrontBand(b, p, front, 0f, LipHeight);
-        return b.Build("Ground top");
-    }
-
-    /// <summary>The upper soil band of the front face.</summary>
-    public static Mesh Soil(IReadOnlyList<Vector2> p, float depth)
-    {
-        ArgumentNullException.ThrowIfNull(p);
-        var b = new Builder();
-        FrontBand(b, p, -depth / 2f, LipHeight, LipHeight + SoilHeight);
-        return b.Build("Ground soil");
     }
 
     /// <summary>
-    /// The deep soil of the front face, under the upper band. Its lower edge follows the top line too, so the
-    /// pieces of a level meet without a seam wherever the camera looks from.
+    /// A band of the front face between two depths below the top line. Both its edges follow the top line,
+    /// so the pieces of a level meet without a seam wherever the camera looks from.
     /// </summary>
-    public static Mesh Deep(IReadOnlyList<Vector2> p, float depth, float thickness)
+    public static Mesh Band(IReadOnlyList<Vector2> p, float depth, float from, float to, string name)
     {
         ArgumentNullException.ThrowIfNull(p);
         var b = new Builder();
-        var from = LipHeight + SoilHeight;
-        FrontBand(b, p, -depth / 2f, from, from + thickness);
-        return b.Build("Ground deep");
+        FrontBand(b, p, -depth / 2f, from, to);
+        return b.Build(name);
     }
 
     // A band of the front face between two depths below the top line.

@@ -8,6 +8,9 @@ namespace Inkbrawl.Content.Templates.Level;
 /// </summary>
 public sealed record GroundPalette(string Name, Color Top, Color Lip, Color Soil, Color Deep, Color Tuft, Color Flower)
 {
+    /// <summary>The worn path along the fight lane: the surface a shade lighter.</summary>
+    public Color Path => Color.Lerp(Top, new Color(0.96f, 0.93f, 0.82f), 0.25f);
+
     public static GroundPalette Meadow { get; } = new(
         "Meadow",
         Top: new Color(0.66f, 0.8f, 0.58f),
@@ -21,8 +24,9 @@ public sealed record GroundPalette(string Name, Color Top, Color Lip, Color Soil
         "Golden",
         Top: new Color(0.96f, 0.85f, 0.52f),
         Lip: new Color(0.89f, 0.72f, 0.38f),
-        Soil: new Color(0.96f, 0.88f, 0.72f),
-        Deep: new Color(0.9f, 0.8f, 0.65f),
+        // The same soil as the meadow: the front face runs on without a seam where the gold begins.
+        Soil: new Color(0.91f, 0.84f, 0.72f),
+        Deep: new Color(0.85f, 0.77f, 0.65f),
         Tuft: new Color(0.86f, 0.7f, 0.36f),
         Flower: new Color(1f, 0.95f, 0.7f));
 
@@ -30,7 +34,7 @@ public sealed record GroundPalette(string Name, Color Top, Color Lip, Color Soil
         "Timber",
         Top: new Color(0.8f, 0.64f, 0.47f),
         Lip: new Color(0.67f, 0.51f, 0.37f),
-        Soil: new Color(0.86f, 0.76f, 0.64f),
+        Soil: new Color(0.91f, 0.84f, 0.72f),
         Deep: new Color(0.85f, 0.77f, 0.65f),
         Tuft: new Color(0.49f, 0.66f, 0.44f),
         Flower: new Color(0.8f, 0.88f, 0.97f));

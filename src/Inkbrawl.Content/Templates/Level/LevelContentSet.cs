@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Engine;
+using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
 
 namespace Inkbrawl.Content.Templates.Level;
@@ -23,8 +24,11 @@ public sealed class LevelContentSet
         LevelTemplates = Array.AsReadOnly(Enumerable.Range(1, OnboardingLayouts.Count).Select(n => Load(resources, WholeLevels.PathOf(n))).ToArray());
     }
 
-    /// <summary>World height of the ground's top at the start of every level (where both creatures stand).</summary>
-    public const float GroundY = -3f;
+    /// <summary>
+    /// World height of the ground's top at the start of every level, where both creatures stand: the
+    /// drawing's floor line, so that strokes end on the ground.
+    /// </summary>
+    public const float GroundY = CameraDepthBasedTouch.FloorLine;
 
     /// <summary>Where the game scene puts the level builder: the start piece then runs under both creatures.</summary>
     public static Vector3 BuilderOrigin => new(-14f, GroundY, 0f);
@@ -79,6 +83,21 @@ public sealed class LevelContentSet
         builder.Bonuschunks = Bonuschunks.ToList();
         builder.testChunks = LevelChunks.ToList();
         builder.onboardingLevels = Onboarding.Select(c => new OnboardingLevels { onboardingChunks = c.ToArray() }).ToList();
+    }
+
+    /// <summary>
+    /// Puts the creator's two spawn points where the level has flat ground for them and hands them to it.
+    /// The creatures themselves (onboarding pairs and rotations) come from the parts content.
+    /// </summary>
+    public void Configure(LevelCreator creator, Transform playerAt, Transform aiAt)
+    {
+        ArgumentNullException.ThrowIfNull(creator);
+        ArgumentNullException.ThrowIfNull(playerAt);
+        ArgumentNullException.ThrowIfNull(aiAt);
+        playerAt.Position = PlayerSpot;
+        aiAt.Position = OpponentSpot;
+        creator.playerInstantiatePosition = playerAt;
+        creator.AI_instantiatePosition = aiAt;
     }
 
     /// <summary>Gives a level manager the whole hand-made levels.</summary>

@@ -29,7 +29,7 @@ public static class LegsParts
         var legs = new IKManager_Step[design.Spots.Length];
         for (var i = 0; i < legs.Length; i++)
         {
-            legs[i] = Leg(pivot.Transform, $"{name} leg {i}", design.Leg, design.Spots[i], legColor, joints);
+            legs[i] = Leg(pivot.Transform, $"{name} leg {i}", design, design.Spots[i], legColor, joints);
         }
 
         var body = root.AddComponent<IKBody>(b =>
@@ -69,7 +69,50 @@ public static class LegsParts
         return root;
     }
 
+    /// <summary>Knees bend up and out, away from the body, unless the design says otherwise (x outwards, y up).</summary>
+    public static readonly Vector3 KneePole = new(1f, 1f, 0f);
+
+    // A bone runs along its joint's local up axis: a look rotation turned a quarter about x.
+    private static readonly Quaternion BoneTurn = MathEx.AngleAxis(90f, Vector3.UnitX);
+
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f);
+
+    /// <summary>
+    /// Lays a leg in its standing pose before the leg measures it: the foot on the ground the design's
+    /// height below the hip and its probe distance outwards, the knees bowed towards the pole. Hanging
+    /// straight, a leg longer than the hip height would start with its foot in the ground.
+    /// The tree is still at the origin, so world and unit space agree.
+    /// </summary>
+    private static void Stand(Transform[] joints, StepperDesign kind, Vector3 outward, Vector3 pole, float height)
+    {
+        var n = joints.Length;
+        var hip = joints[0].Position;
+        var reach = kind.Reach;
+        var foot = hip + outward * kind.FootBodyDistance - new Vector3(0f, height, 0f);
+        var along = foot - hip;
+        if (along.Length() > reach * IKManager_Step.ReachLimit)
+        {
+            foot = hip + MathEx.NormalizeSafe(along) * reach * IKManager_Step.ReachLimit;
+            along = foot - hip;
+        }
+
+        var line = MathEx.NormalizeSafe(along);
+        var bow = MathEx.NormalizeSafe(pole - line * Vector3.Dot(pole, line));
+        var pos = new Vector3[n];
+        for (var k = 0; k < n; k++)
+        {
+            var t = (float)k / (n - 1);
+            pos[k] = Vector3.Lerp(hip, foot, t) + bow * (0.5f * reach * MathF.Sin(MathF.PI * t));
+        }
+
+        IKUtils.SolvePointsFB(pos, kind.Segments.ToArray(), foot, new float[n], IKManager_Step.SolverIterations);
+        pos[0] = hip;
+        for (var k = 0; k < n - 1; k++)
+        {
+            var d = MathEx.NormalizeSafe(pos[k + 1] - pos[k]);
+            joints[k].SetPositionAndRotation(pos[k], MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
+        }
+    }
 
     private static void Hips(Transform pivot, LegsDesign design, Color color)
     {
@@ -83,8 +126,9 @@ public static class LegsParts
             new Vector3(0.22f));
     }
 
-    private static IKManager_Step Leg(Transform pivot, string name, StepperDesign kind, LegSpot spot, Color color, Color jointColor)
+    private static IKManager_Step Leg(Transform pivot, string name, LegsDesign design, LegSpot spot, Color color, Color jointColor)
     {
+        var kind = design.Leg;
         var legObj = new SceneObject(name);
         legObj.Transform.SetParent(pivot, worldPositionStays: false);
         legObj.Transform.LocalPosition = spot.Hip;
@@ -130,8 +174,13 @@ public static class LegsParts
             parent = j.Transform;
         }
 
+        var knees = design.Knees ?? (spot.Outward * KneePole.X + Vector3.UnitY * KneePole.Y);
+        Stand(joints, kind, spot.Outward, knees, design.Height);
+        // The leg reads its pole in its own axes.
+        var pole = Vector3.Transform(knees, Quaternion.Inverse(legObj.Transform.LocalRotation));
         return legObj.AddComponent<IKManager_Step>(l =>
         {
+            l.poleDirection = pole;
             l.joints = joints;
             l.jointsLift = kind.JointsLift;
             l.stepAnimation = kind.StepAnimation;

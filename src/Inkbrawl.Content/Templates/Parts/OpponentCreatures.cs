@@ -46,9 +46,9 @@ public static class OpponentCreatures
     /// <summary>Onboarding levels 0 to 4: a slow dummy first, then harder ones step by step.</summary>
     public static IReadOnlyList<OpponentDesign> Onboarding { get; } =
     [
-        new("Training dummy", [LegsDesign.Biped], 0f, FaceStyle.Sleepy, 4, 3.3f,
+        new("Training dummy", [LegsDesign.Biped], 0f, FaceStyle.Sleepy, 4, 3.7f,
             new(WeaponDesign.Stick, new(-1.3f, 2.1f), 30f), new(WeaponDesign.Stick, new(1.3f, 2.1f), -30f), Tight, OpponentTemper.Lazy),
-        new("Napper", [LegsDesign.Quadruped], 0f, FaceStyle.Sleepy, 0, 3.3f,
+        new("Napper", [LegsDesign.Quadruped], 0f, FaceStyle.Sleepy, 0, 3.5f,
             new(WeaponDesign.Sword, new(-1.6f, 2f), 35f), new(WeaponDesign.Stick, new(1.5f, 2f), -30f), Tight, OpponentTemper.Lazy),
         new("Grumpling", Bipeds, 1.4f, FaceStyle.Grumpy, 1, 4.2f,
             new(WeaponDesign.Sword, new(-2.5f, 2.3f), 40f), new(WeaponDesign.Stick, new(2.4f, 2.3f), -30f), Loose, OpponentTemper.Lazy),
@@ -127,6 +127,7 @@ public static class OpponentCreatures
             m.minTimeBeforeStateChange = t.ChoiceTime.X;
             m.maxTimeBeforeStateChange = t.ChoiceTime.Y;
         });
+        root.AddComponent<WalkerHeight>();
         root.AddComponent<OpponentWiring>();
         return root;
     }

@@ -19,7 +19,7 @@ public static class PlayerCreatures
     /// <summary>Onboarding levels 0 to 4: the head straight above at first, then further and to the side.</summary>
     public static IReadOnlyList<PlayerCreatureDesign> Onboarding { get; } =
     [
-        new("First steps", LegsDesign.Quadruped, new Vector2(0f, 2.2f)),
+        new("First steps", LegsDesign.Quadruped, new Vector2(0f, 2.4f)),
         new("Reach up", LegsDesign.Quadruped, new Vector2(0f, 2.9f)),
         new("Side step", LegsDesign.Biped, new Vector2(1f, 2.5f)),
         new("Bug", LegsDesign.Hexapod, new Vector2(-0.8f, 2.6f)),

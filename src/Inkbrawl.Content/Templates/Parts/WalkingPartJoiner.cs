@@ -40,7 +40,7 @@ public sealed class WalkingPartJoiner : Component
             return;
         }
 
-        var carrier = Runtime.FindObjectOfType<HeightClampController>();
+        var carrier = Runtime.FindObjectOfType<PlayerBuilder>()?.hcController ?? Runtime.FindObjectOfType<HeightClampController>();
         if (carrier == null)
         {
             return;

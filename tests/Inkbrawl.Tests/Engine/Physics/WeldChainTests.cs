@@ -28,13 +28,18 @@ public class WeldChainTests
         }
     }
 
+    // Grouped: the welded balls are one solver body; not grouped: 150 weld constraints. Both must hold.
     [Theory]
-    [InlineData("straight")]
-    [InlineData("sine")]
-    [InlineData("zigzag")]
-    public void A_chain_of_150_welded_balls_follows_a_fast_kinematic_anchor_as_one_body(string motion)
+    [InlineData("straight", true)]
+    [InlineData("sine", true)]
+    [InlineData("zigzag", true)]
+    [InlineData("straight", false)]
+    [InlineData("sine", false)]
+    [InlineData("zigzag", false)]
+    public void A_chain_of_150_welded_balls_follows_a_fast_kinematic_anchor_as_one_body(string motion, bool grouped)
     {
         using var s = new PhysicsScene();
+        s.World.GroupWelds = grouped;
         var anchor = s.Ball("leg", Vector3.Zero, kinematic: true).GetComponent<RigidBody>()!;
         var chain = s.Chain(150, new Vector3(Spacing, 0f, 0f), new Vector3(Spacing, 0f, 0f), anchor, 3f, 1f, 1f, gravity: false);
         var worst = 0f;
@@ -54,15 +59,19 @@ public class WeldChainTests
         }
 
         AssertSane(chain);
+        Assert.Equal(grouped ? 1 : 0, s.World.WeldGroupCount);
         Assert.True(worst <= 0.2f * Spacing, $"worst neighbour error {worst}");
         // It moved with the anchor rather than staying behind.
         Assert.True(MathF.Abs(chain[0].Position.Z - anchor.Position.Z) < 0.1f, $"first ball {chain[0].Position}, anchor {anchor.Position}");
     }
 
-    [Fact]
-    public void A_heavy_chain_released_from_its_anchor_falls_and_settles_on_the_ground()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_heavy_chain_released_from_its_anchor_falls_and_settles_on_the_ground(bool grouped)
     {
         using var s = new PhysicsScene();
+        s.World.GroupWelds = grouped;
         s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
         var anchor = s.Ball("leg", new Vector3(0f, 3f, 0f), kinematic: true).GetComponent<RigidBody>()!;
         var chain = s.Chain(150, new Vector3(Spacing, 3f, 0f), new Vector3(Spacing, 0f, 0f), anchor, 3f, 1f, 50f, gravity: true);

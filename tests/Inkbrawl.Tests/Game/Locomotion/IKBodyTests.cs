@@ -69,6 +69,25 @@ public class IKBodyTests
         Assert.True(leg.triggerStep);
     }
 
+    [Fact]
+    public void A_body_whose_scale_changes_is_not_settled_and_poses_its_legs_again()
+    {
+        var (host, scene) = LocoFixture.NewScene();
+        using var _ = host;
+        var body = LocoFixture.Unit(new Vector3(0f, 3f, 0f), new[] { 0 }, configure: b => b.enableBodyTilt = false);
+        scene.Add(body.SceneObject);
+        var leg = body.legs[0];
+        host.Step();
+        leg.raycastHitPoint = leg.jointsPos[^1] + new Vector3(1.5f, 0f, 0f);
+        host.Step(5);
+        Assert.False(leg.triggerStep);
+
+        // A pop on the part: the hips move with the scale while the root stays put.
+        body.Transform.LocalScale = new Vector3(1.2f);
+        host.Step();
+        Assert.True(leg.triggerStep);
+    }
+
     [Theory]
     [InlineData(1f, 0f, 10f, 3f, 5f, 10f)]
     [InlineData(0f, 1f, 10f, 3f, 5f, 3f)]

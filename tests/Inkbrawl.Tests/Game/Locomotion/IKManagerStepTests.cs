@@ -171,6 +171,48 @@ public class IKManagerStepTests
         Assert.True(Vector3.Distance(leg.groundTarget, leg.joints[^1].Position) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0f, -5f)]
+    [InlineData(4f, 2f)]
+    [InlineData(-3f, -3f)]
+    public void A_target_past_the_reach_is_drawn_from_the_hip_stretched_towards_it_while_the_solve_pins_the_foot(float x, float y)
+    {
+        var (host, scene) = LocoFixture.NewScene();
+        using var _ = host;
+        var leg = PlacedLeg(scene);
+        leg.Enabled = false;
+        var hip = leg.Transform.Position;
+        leg.groundTarget = new Vector3(x, y, 0f);
+        leg.UpdateJoints();
+        Assert.True(Vector3.Distance(hip, leg.joints[0].Position) < 1e-4f, $"hip moved to {leg.joints[0].Position}");
+        var towards = hip + Vector3.Normalize(leg.groundTarget - hip) * leg.GetMaxExtension();
+        Assert.True(Vector3.Distance(towards, leg.joints[^1].Position) < 1e-3f, $"foot at {leg.joints[^1].Position}");
+        // The solved chain, which the ground check and the step trigger read, is the solver's own.
+        Assert.Equal(leg.groundTarget, leg.jointsPos[^1]);
+    }
+
+    [Theory]
+    [InlineData(0f, -1)]
+    [InlineData(1f, 1)]
+    [InlineData(-1f, -1)]
+    public void The_pole_decides_the_side_the_knee_bends_to_and_without_one_the_last_bend_stays(float poleX, int side)
+    {
+        var (host, scene) = LocoFixture.NewScene();
+        using var _ = host;
+        var leg = PlacedLeg(scene, l => l.poleDirection = new Vector3(poleX, 0f, 0f));
+        leg.Enabled = false;
+        leg.groundTarget = new Vector3(0f, 0f, 0f);
+        // The last pose bent the knee to -x.
+        leg.jointsPos[1] = new Vector3(-1f, 1f, 0f);
+        for (var i = 0; i < 3; i++)
+        {
+            leg.UpdateJoints();
+            Assert.Equal(side, MathF.Sign(leg.joints[1].Position.X));
+            Assert.True(Vector3.Distance(leg.groundTarget, leg.jointsPos[^1]) < 1e-3f);
+            Assert.True(Vector3.Distance(leg.Transform.Position, leg.joints[0].Position) < 1e-3f);
+        }
+    }
+
     [Fact]
     public void Enabling_a_leg_lowers_its_bodys_height_limit_to_its_reach()
     {
