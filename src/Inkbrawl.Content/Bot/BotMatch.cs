@@ -100,7 +100,8 @@ public sealed class BotMatch
             yield return 2;
         }
 
-        yield return 20;
+        // Long enough to read the screen.
+        yield return 100;
         var button = screen?.GetComponentInChildren<Engine.Ui.Button>();
         if (button != null)
         {
