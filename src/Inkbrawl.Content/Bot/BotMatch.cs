@@ -101,7 +101,7 @@ public sealed class BotMatch
         }
 
         // Long enough to read the screen.
-        yield return 100;
+        yield return 240;
         var button = screen?.GetComponentInChildren<Engine.Ui.Button>();
         if (button != null)
         {

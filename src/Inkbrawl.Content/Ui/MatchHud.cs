@@ -31,7 +31,16 @@ public sealed class MatchHud : Component
 
     public bool TitleShown => titleScreen != null && titleScreen.ActiveSelf;
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        // The level being played: a win raises the stored level at once, but this match stays the one shown.
+        if (levelText != null && playerLevel != null)
+        {
+            levelText.Content = $"Level {playerLevel.Value + 1}";
+        }
+
+        Refresh();
+    }
 
     protected override void Update()
     {
@@ -99,11 +108,6 @@ public sealed class MatchHud : Component
 
     private void Refresh()
     {
-        if (levelText != null && playerLevel != null)
-        {
-            levelText.Content = $"Level {playerLevel.Value + 1}";
-        }
-
         if (inkFill != null && inkFraction != null)
         {
             inkFill.FillAmount = MathEx.Clamp01(inkFraction.Value);
