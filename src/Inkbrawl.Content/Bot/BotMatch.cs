@@ -20,10 +20,19 @@ public sealed class BotMatch
     /// <summary>Pixels a finger moves per frame while drawing: a steady hand, a ball every few frames.</summary>
     public const float DrawStep = 9f;
 
+    /// <summary>How far the bot rocks its creature to and fro while its weapon is on target.</summary>
+    public const float SwingReach = 1.6f;
+
+    /// <summary>How far past the target ball the swing is centred: the blade goes through, not up to it.</summary>
+    public const float PushIn = 0.5f;
+
     /// <summary>Distance the bot keeps between its creature and the opponent while fighting.</summary>
     public const float FightDistance = 2.5f;
 
     private readonly Runtime runtime;
+
+    /// <summary>Which balls the bot goes for: near the other head, simply the nearest, or the far side at its weapon's height.</summary>
+    private int tactic;
     private readonly ScriptedFingers fingers;
     private MatchFlow? flow;
     private float startTime;
@@ -187,10 +196,11 @@ public sealed class BotMatch
             mid = Vector3.Lerp(neck, otherHip, 0.5f);
         }
 
-        // An arm from the neck towards the opponent: the weapon goes on its end, reaching the other
-        // head from beyond the other side's weapons.
-        var hand = neck + new Vector3(2.4f, 0.6f, 0f);
-        foreach (var f in Stroke(neck + new Vector3(0.2f, -0.2f, 0f), hand))
+        // An arm from the middle of the body towards the opponent, at a height between small and tall
+        // creatures: the weapon goes on its end and its blade rises from there.
+        var shoulder = Vector3.Lerp(neck, hip, 0.6f);
+        var hand = shoulder + new Vector3(2.3f, -0.35f, 0f);
+        foreach (var f in Stroke(shoulder, hand))
         {
             yield return f;
         }
@@ -255,6 +265,10 @@ public sealed class BotMatch
         var finger = home;
         var pressed = false;
         var swing = 0;
+        var lastHealth = int.MaxValue;
+        var lastProgress = Now;
+        var lureUntil = 0f;
+        tactic = 0;
         while (flow!.outcome.Length == 0 && Now < giveUp)
         {
             if (!flow.fightStarted)
@@ -264,11 +278,32 @@ public sealed class BotMatch
 
             var player = GameData.Of(runtime).playerPosition.Value;
             var opponent = runtime.FindObjectOfType<AiMove>()?.Transform.Position ?? player;
+            // No damage dealt for a while: try another part of the opponent.
+            var health = OpponentHealth();
+            if (health < lastHealth)
+            {
+                lastHealth = health;
+                lastProgress = Now;
+            }
+            else if (Now - lastProgress > 10f)
+            {
+                tactic = (tactic + 1) % 3;
+                lastProgress = Now;
+                lureUntil = tactic == 1 ? Now + 2f : 0f;
+                Note($"tactic {tactic}");
+            }
+
             var want = Aim(player, opponent);
 
-            // Close in, then rock back and forth so the weapons swing through the other side.
+            // Close in, then rock back and forth so the weapons swing through the other side; when that
+            // lands nothing for a while, draw the opponent away from where it stands and try other balls.
             swing++;
-            want += MathF.Sin(swing * 0.12f) * 1.6f;
+            want += MathF.Sin(swing * 0.1f) * SwingReach + PushIn;
+            if (Now < lureUntil)
+            {
+                // Walk away from the wall: the opponent follows into the open.
+                want = -6f;
+            }
             var dx = Math.Clamp(want * 8f, -20f, 20f);
             if (!pressed)
             {
@@ -292,7 +327,10 @@ public sealed class BotMatch
             if (swing % 300 == 0)
             {
                 var balls = runtime.FindObjectsOfType<BodyUnit>();
-                Note($"fight: player {player.X:0.0} opponent {opponent.X:0.0}, balls {balls.Count(b => b.SceneObject.Layer == BodyUnit.PlayerLayer)}/{balls.Count(b => b.SceneObject.Layer == BodyUnit.AiLayer)}");
+                var w = PlayerWeapon();
+                var wp = w?.Transform.Position ?? Vector3.Zero;
+                var near = balls.Where(b => b.SceneObject.Layer == BodyUnit.AiLayer).Select(b => Vector3.Distance(b.Transform.Position, wp)).DefaultIfEmpty(-1f).Min();
+                Note($"fight: weapon {w?.SceneObject.Name} at {wp.X:0.0},{wp.Y:0.0},{wp.Z:0.0} dx {w?.deltaMagnitude:0.000} next {w?.attackCounter:0.0} now {Now:0.0} layer {w?.SceneObject.Layer} nearest {near:0.0}; player {player.X:0.0} opponent {opponent.X:0.0}, balls {balls.Count(b => b.SceneObject.Layer == BodyUnit.PlayerLayer)}/{balls.Count(b => b.SceneObject.Layer == BodyUnit.AiLayer)}");
             }
 
             yield return 1;
@@ -351,6 +389,15 @@ public sealed class BotMatch
         return screen;
     }
 
+    /// <summary>The player's weapon that still hangs on a ball of the creature (one that fell off is no use).</summary>
+    private Game.Combat.WeaponAttack? PlayerWeapon() => runtime.FindObjectsOfType<Game.Combat.WeaponAttack>()
+        .FirstOrDefault(w => w.myType == AttackableType.Player && w.GetComponentInParent<AiMove>() == null
+            && w.GetComponentInParent<BodyUnit>() is { detached: false } ball && ball.SceneObject.Layer == BodyUnit.PlayerLayer);
+
+    private int OpponentHealth() => runtime.FindObjectsOfType<BodyUnit>()
+        .Where(b => b.SceneObject.Layer == BodyUnit.AiLayer && !b.detached)
+        .Sum(b => Math.Max(0, b.health.Value));
+
     private void Note(string text) => runtime.Log.Info("bot: " + text);
 
     /// <summary>
@@ -359,8 +406,7 @@ public sealed class BotMatch
     /// </summary>
     private float Aim(Vector3 player, Vector3 opponent)
     {
-        var weapon = runtime.FindObjectsOfType<Game.Combat.WeaponAttack>()
-            .FirstOrDefault(w => w.myType == AttackableType.Player && w.GetComponentInParent<AiMove>() == null);
+        var weapon = PlayerWeapon();
         if (weapon == null)
         {
             return opponent.X - player.X - FightDistance;
@@ -372,12 +418,18 @@ public sealed class BotMatch
         var aimAt = head?.Transform.Position ?? opponent;
         var neck = runtime.FindObjectsOfType<BodyUnit>()
             .Where(b => b.SceneObject.Layer == BodyUnit.AiLayer && !b.detached)
-            .OrderBy(b => Vector3.Distance(b.Transform.Position, at) + 0.6f * Vector3.Distance(b.Transform.Position, aimAt))
+            .Where(b => b.Transform.Position.Y > at.Y - 0.3f && b.Transform.Position.Y < at.Y + 1.5f)
+            .OrderBy(b => tactic switch
+            {
+                1 => Vector3.Distance(b.Transform.Position, at) + 0.6f * Vector3.Distance(b.Transform.Position, aimAt),
+                2 => MathF.Abs(b.Transform.Position.Y - at.Y) - 0.5f * b.Transform.Position.X,
+                _ => Vector3.Distance(b.Transform.Position, at) + 0.6f * Vector3.Distance(b.Transform.Position, aimAt),
+            })
             .FirstOrDefault();
         var want = (neck?.Transform.Position.X ?? aimAt.X) - at.X;
 
         // Never walk into the opponent's middle.
-        return MathF.Min(want, opponent.X - player.X - 0.5f);
+        return MathF.Min(want, opponent.X - player.X + 1f);
     }
 
     private IEnumerable<int> Tap(Vector2 at)

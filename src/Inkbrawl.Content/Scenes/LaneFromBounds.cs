@@ -17,7 +17,7 @@ public sealed class LaneFromBounds : Component
     public Transform? reference;
 
     /// <summary>Kept clear of the walls, so the legs never step into them.</summary>
-    public float margin = 0.5f;
+    public float margin = 0.2f;
 
     public void OnLevelSpawned()
     {

@@ -38,6 +38,10 @@ public static class BallTemplate
         rb.Mass = 10f;
         rb.Drag = 3f;
         rb.AngularDrag = 1f;
+
+        // The fight is fought in the drawing's plane: off it, weapons pass in front of or behind the
+        // balls they swing at. A ball that comes loose drops the constraint and falls freely.
+        rb.Constraints = RigidBodyConstraints.FreezePositionZ;
         var collider = ball.AddComponent<SphereCollider>();
         collider.Radius = Radius;
         var joint = ball.AddComponent<FixedJoint>();
@@ -53,6 +57,7 @@ public static class BallTemplate
             u.angularDrag = 0.2f;
             u.useGravity = true;
             u.isKinematic = false;
+            u.constraints = RigidBodyConstraints.FreezePositionZ;
         });
 
         // The visible ink sits on a child, which the join pop scales.
