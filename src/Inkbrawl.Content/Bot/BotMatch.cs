@@ -23,6 +23,9 @@ public sealed class BotMatch
     /// <summary>How far the bot rocks its creature to and fro while its weapon is on target.</summary>
     public const float SwingReach = 1.6f;
 
+    /// <summary>Radians of the rocking per frame: one sweep a second, fast enough for every weapon's swing threshold.</summary>
+    public const float SwingRate = 0.1f;
+
     /// <summary>How far past the target ball the swing is centred: the blade goes through, not up to it.</summary>
     public const float PushIn = 0.5f;
 
@@ -97,7 +100,8 @@ public sealed class BotMatch
             yield return 2;
         }
 
-        yield return 20;
+        // Long enough to read the screen.
+        yield return 100;
         var button = screen?.GetComponentInChildren<Engine.Ui.Button>();
         if (button != null)
         {
@@ -298,7 +302,7 @@ public sealed class BotMatch
             // Close in, then rock back and forth so the weapons swing through the other side; when that
             // lands nothing for a while, draw the opponent away from where it stands and try other balls.
             swing++;
-            want += MathF.Sin(swing * 0.1f) * SwingReach + PushIn;
+            want += MathF.Sin(swing * SwingRate) * SwingReach + PushIn;
             if (Now < lureUntil)
             {
                 // Walk away from the wall: the opponent follows into the open.
@@ -409,7 +413,8 @@ public sealed class BotMatch
         var weapon = PlayerWeapon();
         if (weapon == null)
         {
-            return opponent.X - player.X - FightDistance;
+            // Nothing left to hit with: there is no winning this one, so go in and have it settled.
+            return opponent.X - player.X + 1f;
         }
 
         // A ball within reach that holds the other head near: cuts there take the head off soonest.

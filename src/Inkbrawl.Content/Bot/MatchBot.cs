@@ -89,6 +89,8 @@ public sealed class MatchBot : EngineModule
                 $"match {Results.Count} level {result.Level}: {(result.Won ? "won" : "lost")} in {result.Seconds:0.0} s"));
             if (Levels != null && Results.Count >= Levels)
             {
+                // The outcome screen, as a person would see it, before the run ends.
+                yield return 90;
                 break;
             }
 

@@ -58,7 +58,7 @@ public static class GameCameras
         {
             v.Priority = 0;
             v.Follow = focus.Transform;
-            v.CameraDistance = 17f;
+            v.CameraDistance = 15f;
         });
         fight.AddComponent<StateToCamera>(s =>
         {
@@ -68,8 +68,8 @@ public static class GameCameras
         fight.AddComponent<CameraFightDistance>(c =>
         {
             c.playerPosition = data.playerPosition;
-            c.minCameraDistance = 16f;
-            c.maxCameraDistance = 30f;
+            c.minCameraDistance = 14f;
+            c.maxCameraDistance = 28f;
             c.minFightersDistance = 3f;
             c.maxFightersDistance = 20f;
         });

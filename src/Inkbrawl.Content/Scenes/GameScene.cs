@@ -110,6 +110,7 @@ public static class GameScene
             f.setter = setter;
             f.hud = ui.Hud;
             f.dataCenter = dataCenter;
+            f.playerLevel = data.playerLevel;
         });
         ui.Hud.restart = flow.Reload;
 
@@ -158,12 +159,6 @@ public static class GameScene
         });
         Listen(wiring, data.OnGameFailed, l => l.OnRaiseEmpty.Add(flow, nameof(MatchFlow.Lost), flow.Lost));
 
-        // The level has risen by the time the delayed listeners run: that is what is saved.
-        Listen(wiring, data.OnGameSuccess, l =>
-        {
-            l.delay = 0.1f;
-            l.OnRaiseEmpty.Add(dataCenter, nameof(DataCenter.SaveUsingSaveDataHolder), dataCenter.SaveUsingSaveDataHolder);
-        });
 
         // The outcome screens wait a moment, so the falling head is seen.
         foreach (var outcome in new[] { data.OnGameSuccess, data.OnGameFailed })

@@ -15,6 +15,11 @@ public sealed class MatchFlow : Component
     public MatchHud? hud;
     public DataCenter? dataCenter;
 
+    /// <summary>Saved the moment it rises (after a win), so a quit right after the win keeps it.</summary>
+    public IntValue? playerLevel;
+
+    private IntValue? watchedLevel;
+
     /// <summary>Hidden once the fight begins: the strip, its buttons, the drawing hints.</summary>
     public SceneObject[] buildingOnly = [];
 
@@ -28,6 +33,30 @@ public sealed class MatchFlow : Component
     public float fightStartTime;
 
     public float outcomeTime;
+
+    protected override void OnEnable()
+    {
+        if (playerLevel != null && watchedLevel == null)
+        {
+            playerLevel.MyValueChanged += SaveLevel;
+            watchedLevel = playerLevel;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (watchedLevel != null)
+        {
+            watchedLevel.MyValueChanged -= SaveLevel;
+            watchedLevel = null;
+        }
+    }
+
+    private void SaveLevel(int level)
+    {
+        _ = level;
+        dataCenter?.SaveUsingSaveDataHolder();
+    }
 
     /// <summary>The title's tap: building starts and the strip offers its first parts.</summary>
     public void TapToStart()

@@ -19,7 +19,8 @@ public static class BallTemplate
     /// <summary>Collider radius; under the spacing so the ray through a new ball misses the ball two back.</summary>
     public const float Radius = 0.16f;
 
-    public const int Health = 2;
+    /// <summary>Hits a ball takes: as many as the opponent's balls, so neither side's ink is the weaker.</summary>
+    public const int Health = 3;
 
     public static readonly Material Ink = new(new Color(0.08f, 0.08f, 0.12f), "Ink");
 

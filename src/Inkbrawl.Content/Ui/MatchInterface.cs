@@ -26,7 +26,8 @@ public static class MatchInterface
 
         var bar = UiKit.Fill(canvas, "Build HUD");
         var level = UiKit.Label(bar, "Level", "Level 1", Top, new Vector2(0f, -46f), new Vector2(300f, 56f), 38f, UiKit.InkColor);
-        var gaugeBack = UiKit.Rect(bar, "Ink gauge", TopLeft, new Vector2(130f, -46f), new Vector2(200f, 26f));
+        // Narrow enough to stay clear of the level number at the top's middle.
+        var gaugeBack = UiKit.Rect(bar, "Ink gauge", TopLeft, new Vector2(95f, -46f), new Vector2(150f, 26f));
         gaugeBack.AddComponent<Image>(i => i.Color = new Color(0.1f, 0.1f, 0.14f, 0.18f));
         var gaugeFill = UiKit.Fill(gaugeBack, "Fill").AddComponent<Image>(i =>
         {
@@ -36,7 +37,7 @@ public static class MatchInterface
             i.RaycastTarget = false;
         });
         gaugeBack.GetComponent<Image>()!.RaycastTarget = false;
-        var inkText = UiKit.Label(bar, "Ink", "Ink", TopLeft, new Vector2(130f, -84f), new Vector2(200f, 34f), 22f, UiKit.InkColor);
+        var inkText = UiKit.Label(bar, "Ink", "Ink", TopLeft, new Vector2(95f, -84f), new Vector2(150f, 34f), 22f, UiKit.InkColor);
         var moreInk = UiKit.Button(bar, "More ink", TopLeft, new Vector2(130f, -130f), new Vector2(200f, 56f), UiKit.Calm, 24f);
         moreInk.SceneObject.SetActive(false);
 

@@ -85,6 +85,13 @@ public static class MatchStrip
             holderObject.AddComponent<Image>(img => img.Color = new Color(0.97f, 0.95f, 0.88f, 0.22f));
             var holder = holderObject.AddComponent<UI_AttachmentHolder>(h => h.touchPosition = touch);
             holderObject.AddComponent<StripSlotPress>(p => p.holder = holder);
+            var name = UiKit.Label(slot, "Name", "", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(176f, 34f), 22f, Color.White);
+            name.RaycastTarget = false;
+            slot.AddComponent<SlotLabel>(l =>
+            {
+                l.holder = holder;
+                l.label = name;
+            });
             holders[i] = holder;
             slot.SetActive(false);
         }

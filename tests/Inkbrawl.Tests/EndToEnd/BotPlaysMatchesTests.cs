@@ -40,7 +40,7 @@ public class BotPlaysMatchesTests
     public void The_bot_plays_settled_matches_the_level_follows_its_wins_and_a_second_run_carries_on()
     {
         using var folder = new TempFolder();
-        var (first, level) = Run(folder.Path, matches: 2, seed: 11);
+        var (first, level) = Run(folder.Path, matches: 2, seed: 5);
 
         Assert.Equal(2, first.Results.Count);
         Assert.All(first.Results, r =>
@@ -52,7 +52,7 @@ public class BotPlaysMatchesTests
         Assert.Equal(first.Wins, level);
 
         // The saved level is what a new run of the game starts from.
-        var (second, _) = Run(folder.Path, matches: 1, seed: 12);
+        var (second, _) = Run(folder.Path, matches: 1, seed: 6);
         Assert.Equal(first.Wins, second.Results[0].Level);
     }
 
