@@ -25,6 +25,10 @@ internal sealed class BodyBench : IBench
     public int Run(string[] args)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, EchoLog = false }, GameContent.Install);
+
+        // The game runs welds as joints; "--grouped" measures welded bodies simulated as one body.
+        var grouped = args.Contains("--grouped");
+        Inkbrawl.Engine.Physics.PhysicsModule.For(host.Runtime).GroupWelds = grouped;
         host.Load(SandboxScene.Name);
         host.Step();
         var handler = host.Runtime.FindObjectOfType<DrawBodyHandler>()!;
@@ -82,6 +86,7 @@ internal sealed class BodyBench : IBench
 
         Array.Sort(samples);
         Array.Sort(search);
+        Console.WriteLine($"body-welds: {(grouped ? "grouped" : "joints")}");
         Console.WriteLine($"body-cut-check-visited: {visited.Count}");
         Console.WriteLine($"body-legs-ball-index: {legsBall}");
         Console.WriteLine($"body-balls: {handler.totalBallsSpawned.Count}");

@@ -62,7 +62,7 @@ internal sealed class PhysicsBench : IBench
     private static (List<double> Times, long Bytes) RunAdapter(int steps)
     {
         using var host = new HeadlessHost { FrameTime = Dt };
-        PhysicsModule.For(host.Runtime);
+        PhysicsModule.For(host.Runtime).GroupWelds = true;
         host.Runtime.Scenes.Register(new SceneDefinition("bench", 0, _ => { }));
         var scene = host.Runtime.Scenes.LoadNow("bench");
         var world = scene.Physics;

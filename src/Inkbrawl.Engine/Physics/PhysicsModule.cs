@@ -31,7 +31,7 @@ public sealed class PhysicsModule : EngineModule, IDisposable
         }
     }
 
-    private bool groupWelds = true;
+    private bool groupWelds;
 
     protected override void OnAttach()
     {

@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
     private int[] parents = [];
     private bool groupsDirty;
     private bool maintainingGroups;
-    private bool groupWelds = true;
+    private bool groupWelds;
 
     /// <summary>
     /// Whether dynamic bodies held by fixed joints are simulated as one rigid body (exact and cheap) rather than

@@ -112,10 +112,3 @@ public class ContactTests
         Assert.Equal(new[] { "hit:b" }, rec.Calls);
     }
 }
-
-internal sealed class CollisionProbe : Inkbrawl.Engine.Component, ICollisionHandler
-{
-    public Action<Collision>? OnEnter { get; set; }
-
-    public void OnCollisionEnter(Collision collision) => OnEnter?.Invoke(collision);
-}

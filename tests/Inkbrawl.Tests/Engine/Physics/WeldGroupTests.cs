@@ -6,12 +6,19 @@ namespace Inkbrawl.Tests.Engine.Physics;
 /// <summary>Welded dynamic bodies simulated as one body: they must still behave as the bodies and joints they are.</summary>
 public class WeldGroupTests
 {
+    private static PhysicsScene Grouped()
+    {
+        var s = new PhysicsScene();
+        s.World.GroupWelds = true;
+        return s;
+    }
+
     private const float Spacing = 0.35f;
 
     [Fact]
     public void Cutting_a_welded_chain_drops_only_the_part_no_longer_held_and_it_falls_as_one_piece()
     {
-        using var s = new PhysicsScene();
+        using var s = Grouped();
         var anchor = s.Ball("leg", new Vector3(0f, 5f, 0f), kinematic: true).GetComponent<RigidBody>()!;
         var chain = s.Chain(10, new Vector3(Spacing, 5f, 0f), new Vector3(Spacing, 0f, 0f), anchor, 0f, 0f, 1f, gravity: true);
         s.Steps(5);
@@ -39,7 +46,7 @@ public class WeldGroupTests
     [Fact]
     public void A_push_on_one_member_moves_and_turns_the_whole_group_with_the_momentum_it_was_given()
     {
-        using var s = new PhysicsScene();
+        using var s = Grouped();
         var a = s.Ball("a", Vector3.Zero, mass: 2f, gravity: false).GetComponent<RigidBody>()!;
         var b = s.Ball("b", new Vector3(1f, 0f, 0f), mass: 2f, gravity: false).GetComponent<RigidBody>()!;
         b.SceneObject.AddComponent<FixedJoint>(j => j.ConnectedBody = a);
@@ -72,7 +79,7 @@ public class WeldGroupTests
     [Fact]
     public void Teleporting_a_member_carries_its_group_and_a_changed_setting_splits_it_off()
     {
-        using var s = new PhysicsScene();
+        using var s = Grouped();
         var chain = s.Chain(4, Vector3.Zero, new Vector3(Spacing, 0f, 0f), null, 1f, 1f, 1f, gravity: false);
         s.Steps(2);
         Assert.Equal(1, s.World.WeldGroupCount);
@@ -99,7 +106,7 @@ public class WeldGroupTests
     [Fact]
     public void Members_keep_their_own_colliders_for_queries_and_contacts()
     {
-        using var s = new PhysicsScene();
+        using var s = Grouped();
         s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
         var chain = s.Chain(3, new Vector3(0f, 2f, 0f), new Vector3(Spacing, 0f, 0f), null, 0f, 0f, 1f, gravity: true);
         var recorder = chain[2].SceneObject.AddComponent<Recorder>();
@@ -130,7 +137,7 @@ public class WeldGroupTests
     [Fact]
     public void A_contact_carried_over_a_split_that_does_not_touch_again_ends_once()
     {
-        using var s = new PhysicsScene();
+        using var s = Grouped();
         s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
         var chain = s.Chain(2, new Vector3(0f, 0.26f, 0f), new Vector3(0.6f, 0f, 0f), null, 0f, 0f, 1f, gravity: true);
         var recorder = chain[1].SceneObject.AddComponent<Recorder>();
@@ -150,7 +157,7 @@ public class WeldGroupTests
     [Fact]
     public void A_member_changing_layer_ends_only_its_own_contacts()
     {
-        using var s = new PhysicsScene();
+        using var s = Grouped();
         s.Layers.SetCollision(0, 16, false);
         s.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
         var chain = s.Chain(3, new Vector3(0f, 0.26f, 0f), new Vector3(Spacing, 0f, 0f), null, 0f, 0f, 1f, gravity: true);
@@ -172,7 +179,7 @@ public class WeldGroupTests
     [Fact]
     public void Destroying_a_member_takes_its_joints_and_leaves_the_rest_in_the_pieces_they_now_form()
     {
-        using var s = new PhysicsScene();
+        using var s = Grouped();
         var anchor = s.Ball("leg", new Vector3(0f, 5f, 0f), kinematic: true).GetComponent<RigidBody>()!;
         var chain = s.Chain(6, new Vector3(Spacing, 5f, 0f), new Vector3(Spacing, 0f, 0f), anchor, 0f, 0f, 1f, gravity: true);
         s.Steps(3);
@@ -199,7 +206,7 @@ public class WeldGroupTests
     [Fact]
     public void Turning_grouping_off_hands_every_member_back_where_and_as_fast_as_it_was()
     {
-        using var s = new PhysicsScene();
+        using var s = Grouped();
         var chain = s.Chain(5, Vector3.Zero, new Vector3(Spacing, 0f, 0f), null, 0f, 0f, 1f, gravity: false);
         s.Steps(1);
         chain[4].AddForce(new Vector3(0f, 2f, 0f), ForceMode.Impulse);
