@@ -12,7 +12,7 @@ public static class UiKit
     public static readonly Color Accent = new(0.91f, 0.33f, 0.24f);
     public static readonly Color Calm = new(0.24f, 0.56f, 0.42f);
     public static readonly Color Muted = new(0.4f, 0.44f, 0.52f);
-    public static readonly Color Veil = new(0.1f, 0.1f, 0.14f, 0.55f);
+    public static readonly Color Veil = new(0.1f, 0.1f, 0.14f, 0.72f);
 
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
