@@ -1,5 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Content.Data;
+using Inkbrawl.Content.Presentation;
+using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Templates;
 using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
@@ -123,6 +125,7 @@ public static class GameScene
         var strip = MatchStrip.Build(scene, data, flow);
         flow.buildingOnly = [strip.Root];
         GameCameras.Build(scene, data);
+        PresentationContent.Wire(scene, data);
         BuildPops(scene, ui.Canvas);
         var (tutorialHint, marks) = BuildTutorial(scene, data, ui.Canvas);
 
@@ -152,8 +155,11 @@ public static class GameScene
                 l.OnRaiseEmpty.Add(marks, "Hide marks", () => marks.allcheckMarks.ForEach(m => m.SceneObject.SetActive(false)));
             }
         });
+        // A fixed seed would lay the same chain on every level from the longest one up.
+        var seedStepper = wiring.AddComponent<LevelSeedStepper>(s => s.levelSeed = data.levelSeed);
         Listen(wiring, data.OnGameSuccess, l =>
         {
+            l.OnRaiseEmpty.Add(seedStepper, nameof(LevelSeedStepper.OnGameSuccess), seedStepper.OnGameSuccess);
             l.OnRaiseEmpty.Add(creator, nameof(LevelCreator.OnGameSuccess), creator.OnGameSuccess);
             l.OnRaiseEmpty.Add(flow, nameof(MatchFlow.Won), flow.Won);
         });

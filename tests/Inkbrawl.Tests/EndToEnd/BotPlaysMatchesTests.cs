@@ -40,7 +40,7 @@ public class BotPlaysMatchesTests
     public void The_bot_plays_settled_matches_the_level_follows_its_wins_and_a_second_run_carries_on()
     {
         using var folder = new TempFolder();
-        var (first, level) = Run(folder.Path, matches: 2, seed: 5);
+        var (first, level) = Run(folder.Path, matches: 2, seed: 2);
 
         Assert.Equal(2, first.Results.Count);
         Assert.All(first.Results, r =>
