@@ -35,9 +35,9 @@ public sealed class CameraDepthBasedTouch : StateBase
     public bool readyToMove;
     public BoolValue? clampToHeight;
 
-    private TouchInput? touch;
-    private bool fingersSubscribed;
+    private FingerSubscription? fingers;
 
+    private FingerSubscription Fingers => fingers ??= new FingerSubscription(OnFingerDown, OnFingerUpdate, OnFingerUp);
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -66,16 +66,7 @@ public sealed class CameraDepthBasedTouch : StateBase
     {
         base.OnStateStarted();
         cam_main = Camera.FindMain(Runtime);
-        touch ??= Runtime.GetModule<TouchInput>();
-        if (touch == null || fingersSubscribed)
-        {
-            return;
-        }
-
-        touch.FingerUpdate += OnFingerUpdate;
-        touch.FingerDown += OnFingerDown;
-        touch.FingerUp += OnFingerUp;
-        fingersSubscribed = true;
+        Fingers.Subscribe(Runtime);
     }
 
     public override void OnStateCompleted()
@@ -85,18 +76,7 @@ public sealed class CameraDepthBasedTouch : StateBase
         UnSubscribeFromStates();
     }
 
-    private void UnsubscribeFingers()
-    {
-        if (touch == null || !fingersSubscribed)
-        {
-            return;
-        }
-
-        touch.FingerUpdate -= OnFingerUpdate;
-        touch.FingerDown -= OnFingerDown;
-        touch.FingerUp -= OnFingerUp;
-        fingersSubscribed = false;
-    }
+    private void UnsubscribeFingers() => Fingers.Unsubscribe();
 
     public void OnFingerDown(Finger finger)
     {

@@ -47,10 +47,11 @@ public sealed class DrawBodyHandler : StateBase
     /// <summary>A finger that goes down over a pressable interface element draws nothing.</summary>
     public bool ignoreFingersOverGui = true;
 
-    private TouchInput? touch;
+    private FingerSubscription? fingers;
+
+    private FingerSubscription Fingers => fingers ??= new FingerSubscription(OnFingerDown, OnFingerUpdate, OnFingerUp);
     private InkManagement? inkManagement;
     private bool outOfInkAnnounced;
-    private bool fingersSubscribed;
     private bool strokeOpen;
 
     protected override void OnEnable()
@@ -68,16 +69,7 @@ public sealed class DrawBodyHandler : StateBase
     public override void OnStateStarted()
     {
         base.OnStateStarted();
-        touch ??= Runtime.GetModule<TouchInput>();
-        if (touch == null || fingersSubscribed)
-        {
-            return;
-        }
-
-        touch.FingerUpdate += OnFingerUpdate;
-        touch.FingerDown += OnFingerDown;
-        touch.FingerUp += OnFingerUp;
-        fingersSubscribed = true;
+        Fingers.Subscribe(Runtime);
     }
 
     public override void OnStateCompleted()
@@ -95,18 +87,7 @@ public sealed class DrawBodyHandler : StateBase
         UnSubscribeFromStates();
     }
 
-    private void UnsubscribeFingers()
-    {
-        if (touch == null || !fingersSubscribed)
-        {
-            return;
-        }
-
-        touch.FingerUpdate -= OnFingerUpdate;
-        touch.FingerDown -= OnFingerDown;
-        touch.FingerUp -= OnFingerUp;
-        fingersSubscribed = false;
-    }
+    private void UnsubscribeFingers() => Fingers.Unsubscribe();
 
     private Vector3 TouchPointValue => touchPoint?.Value ?? Vector3.Zero;
 

@@ -13,9 +13,9 @@ public sealed class TouchDeltaReader : StateBase
     public bool update;
     private Vector2 _touchDelta;
 
-    private TouchInput? touch;
-    private bool fingersSubscribed;
+    private FingerSubscription? fingers;
 
+    private FingerSubscription Fingers => fingers ??= new FingerSubscription(OnFingerDown, OnFingerUpdate, OnFingerUp);
     public Vector2 TouchDelta => _touchDelta;
 
     /// <summary>Subscribes the finger handlers directly, for use outside the state machine.</summary>
@@ -41,30 +41,10 @@ public sealed class TouchDeltaReader : StateBase
 
     private void SubscribeFingers()
     {
-        touch ??= Runtime.GetModule<TouchInput>();
-        if (touch == null || fingersSubscribed)
-        {
-            return;
-        }
-
-        touch.FingerUpdate += OnFingerUpdate;
-        touch.FingerDown += OnFingerDown;
-        touch.FingerUp += OnFingerUp;
-        fingersSubscribed = true;
+        Fingers.Subscribe(Runtime);
     }
 
-    private void UnsubscribeFingers()
-    {
-        if (touch == null || !fingersSubscribed)
-        {
-            return;
-        }
-
-        touch.FingerUpdate -= OnFingerUpdate;
-        touch.FingerDown -= OnFingerDown;
-        touch.FingerUp -= OnFingerUp;
-        fingersSubscribed = false;
-    }
+    private void UnsubscribeFingers() => Fingers.Unsubscribe();
 
     public void OnFingerDown(Finger finger) => update = true;
 
