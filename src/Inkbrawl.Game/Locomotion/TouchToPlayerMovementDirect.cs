@@ -26,7 +26,9 @@ public class TouchToPlayerMovementDirect : StateBase
     public float offst;
     public float overFlow;
 
-    private TouchInput? subscribedTo;
+    private FingerSubscription? fingers;
+
+    private FingerSubscription Fingers => fingers ??= new FingerSubscription(OnFingerDown, OnFingerUpdate, OnFingerUp);
 
     private Vector3 Left => leftMargin?.MyValue ?? Vector3.Zero;
 
@@ -122,35 +124,7 @@ public class TouchToPlayerMovementDirect : StateBase
         }
     }
 
-    private void Subscribe()
-    {
-        if (subscribedTo != null)
-        {
-            return;
-        }
+    private void Subscribe() => Fingers.Subscribe(Runtime);
 
-        var touch = Runtime.GetModule<TouchInput>();
-        if (touch == null)
-        {
-            return;
-        }
-
-        touch.FingerUpdate += OnFingerUpdate;
-        touch.FingerDown += OnFingerDown;
-        touch.FingerUp += OnFingerUp;
-        subscribedTo = touch;
-    }
-
-    private void Unsubscribe()
-    {
-        if (subscribedTo == null)
-        {
-            return;
-        }
-
-        subscribedTo.FingerUpdate -= OnFingerUpdate;
-        subscribedTo.FingerDown -= OnFingerDown;
-        subscribedTo.FingerUp -= OnFingerUp;
-        subscribedTo = null;
-    }
+    private void Unsubscribe() => Fingers.Unsubscribe();
 }
