@@ -15,6 +15,7 @@ public static class CommandLine
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (for tests and scripted runs)." };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame to PATH.", HelpName = "PATH" };
+    private static readonly Option<string?> Record = new("--record") { Description = "Write a PNG of every 30th frame into DIR, stepping 1/60 s a frame as headless runs do.", HelpName = "DIR" };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves, settings and the log in DIR.", HelpName = "DIR" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the run's random numbers.", HelpName = "N" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the scene called NAME.", HelpName = "NAME" };
@@ -28,6 +29,7 @@ public static class CommandLine
         WholeNumber(Seed, min: int.MinValue);
         WholeNumber(Levels, min: 1);
         NotBlank(Screenshot);
+        NotBlank(Record);
         NotBlank(DataDir);
         NotBlank(Scene);
     }
@@ -38,7 +40,7 @@ public static class CommandLine
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("Inkbrawl: draw a creature out of ink and send it into a fight.")
         {
-            Headless, Frames, Screenshot, DataDir, Seed, Scene, Dev, Bot, Levels,
+            Headless, Frames, Screenshot, Record, DataDir, Seed, Scene, Dev, Bot, Levels,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -68,6 +70,11 @@ public static class CommandLine
         {
             yield return "--screenshot needs the window: leave out --headless";
         }
+
+        if (options.Headless && options.RecordFolder != null)
+        {
+            yield return "--record needs the window: leave out --headless";
+        }
     }
 
     private static LaunchOptions Read(ParseResult result) => new()
@@ -75,6 +82,7 @@ public static class CommandLine
         Headless = result.GetValue(Headless),
         Frames = result.GetValue(Frames),
         ScreenshotPath = result.GetValue(Screenshot),
+        RecordFolder = result.GetValue(Record),
         DataDir = result.GetValue(DataDir),
         Seed = result.GetValue(Seed),
         Scene = result.GetValue(Scene),

@@ -10,6 +10,9 @@ public sealed record LaunchOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Folder for a PNG of every half second of frames; null records nothing.</summary>
+    public string? RecordFolder { get; init; }
+
     public string? DataDir { get; init; }
 
     public int? Seed { get; init; }
@@ -19,9 +22,9 @@ public sealed record LaunchOptions
 
     public bool Dev { get; init; }
 
-    /// <summary>Reserved for the game's scripted player.</summary>
+    /// <summary>Let the scripted player play.</summary>
     public bool Bot { get; init; }
 
-    /// <summary>Reserved: levels the scripted player plays.</summary>
+    /// <summary>Matches the scripted player plays; null plays on.</summary>
     public int? Levels { get; init; }
 }

@@ -92,6 +92,9 @@ public static class Launcher
         {
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+            RecordFolder = options.RecordFolder == null ? null : Path.GetFullPath(options.RecordFolder),
+            // A recording steps like the headless host, so it shows what a headless run of the same seed does.
+            FixedFrameTime = options.RecordFolder == null ? 0f : 1f / 60f,
         };
         var code = new WindowHost(window, runtimeOptions, runtime =>
         {

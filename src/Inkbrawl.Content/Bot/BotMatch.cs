@@ -32,6 +32,9 @@ public sealed class BotMatch
     /// <summary>Distance the bot keeps between its creature and the opponent while fighting.</summary>
     public const float FightDistance = 2.5f;
 
+    /// <summary>How far the bot backs off from the opponent to draw it out: farther than its approach stops.</summary>
+    public const float LureDistance = 7f;
+
     private readonly Runtime runtime;
 
     /// <summary>Which balls the bot goes for: near the other head, simply the nearest, or the far side at its weapon's height.</summary>
@@ -211,6 +214,14 @@ public sealed class BotMatch
 
         yield return 10;
 
+        // ...and back down to the hip: the hand hangs on two paths, so one cut does not drop the weapon.
+        foreach (var f in Stroke(hand + new Vector3(-0.2f, 0f, 0f), Vector3.Lerp(neck, hip, 0.95f)))
+        {
+            yield return f;
+        }
+
+        yield return 10;
+
         // A weapon on the arm's end, when the strip still offers weapons.
         if (strip.nextButton is { ActiveInHierarchy: true })
         {
@@ -222,7 +233,7 @@ public sealed class BotMatch
             yield return 15;
             for (var i = 0; i < 2 && (slot = ActiveSlot(strip)) != null; i++)
             {
-                foreach (var f in DragPart(slot, hand + new Vector3(0.1f, -0.4f * i, 0f)))
+                foreach (var f in DragPart(slot, Vector3.Lerp(shoulder, hand, 0.8f) + new Vector3(0f, -0.4f * i, 0f)))
                 {
                     yield return f;
                 }
@@ -272,12 +283,24 @@ public sealed class BotMatch
         var lastHealth = int.MaxValue;
         var lastProgress = Now;
         var lureUntil = 0f;
+        BodyUnit? carrier = null;
         tactic = 0;
         while (flow!.outcome.Length == 0 && Now < giveUp)
         {
             if (!flow.fightStarted)
             {
                 break;
+            }
+
+            var held = PlayerWeapon()?.GetComponentInParent<BodyUnit>();
+            if (held != null)
+            {
+                carrier = held;
+            }
+            else if (carrier != null)
+            {
+                Note($"weapon lost at {Now - startTime:0.0} s: its ball {(carrier.SceneObject.IsDestroyed ? "destroyed" : $"health {carrier.health.Value}, detached {carrier.detached}")}");
+                carrier = null;
             }
 
             var player = GameData.Of(runtime).playerPosition.Value;
@@ -297,17 +320,25 @@ public sealed class BotMatch
                 Note($"tactic {tactic}");
             }
 
-            var want = Aim(player, opponent);
-
-            // Close in, then rock back and forth so the weapons swing through the other side; when that
-            // lands nothing for a while, draw the opponent away from where it stands and try other balls.
+            // Close in, then rock back and forth so the weapons swing through the other side, centred where
+            // the creature can stand (a lane end would stop the swing); when that lands nothing for a
+            // while, draw the opponent away from where it stands and try other balls.
             swing++;
-            want += MathF.Sin(swing * SwingRate) * SwingReach + PushIn;
+            var rock = MathF.Sin(swing * SwingRate) * SwingReach;
+            var want = Reachable(player, Aim(player, opponent) + PushIn) - player.X + rock;
+            if (PlayerWeapon() == null)
+            {
+                // Nothing left to hit with: walk off, then on through the opponent, in turns: it follows
+                // and swings its own weapons, and the match is settled.
+                want = (int)(Now / 4f) % 2 == 0 ? opponent.X - LureDistance - player.X : opponent.X - player.X + 3f;
+            }
+
             if (Now < lureUntil)
             {
                 // Walk away from the wall: the opponent follows into the open.
-                want = -6f;
+                want = opponent.X - LureDistance - player.X;
             }
+
             var dx = Math.Clamp(want * 8f, -20f, 20f);
             if (!pressed)
             {
@@ -413,8 +444,7 @@ public sealed class BotMatch
         var weapon = PlayerWeapon();
         if (weapon == null)
         {
-            // Nothing left to hit with: there is no winning this one, so go in and have it settled.
-            return opponent.X - player.X + 1f;
+            return opponent.X - player.X;
         }
 
         // A ball within reach that holds the other head near: cuts there take the head off soonest.
@@ -435,6 +465,16 @@ public sealed class BotMatch
 
         // Never walk into the opponent's middle.
         return MathF.Min(want, opponent.X - player.X + 1f);
+    }
+
+    /// <summary>Where along x the creature can go when it wants to move by <paramref name="by"/>: kept inside the lane with room to rock.</summary>
+    private float Reachable(Vector3 player, float by)
+    {
+        var data = GameData.Of(runtime);
+        var left = data.laneLeft.Value.X;
+        var right = data.laneRight.Value.X;
+        var x = player.X + by;
+        return right - left > 2f * SwingReach ? Math.Clamp(x, left + SwingReach, right - SwingReach) : x;
     }
 
     private IEnumerable<int> Tap(Vector2 at)

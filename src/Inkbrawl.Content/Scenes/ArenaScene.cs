@@ -155,7 +155,7 @@ public static class ArenaScene
         });
 
         var focus = scene.CreateObject("Fight focus");
-        focus.AddComponent<FightFocus>(f => f.playerPosition = playerPosition);
+        focus.AddComponent<FightersFocus>(f => f.playerPosition = playerPosition);
         var fight = scene.CreateObject("Fight camera");
         fight.Transform.Rotation = MathEx.Euler(12f, 0f, 0f);
         fight.AddComponent<VirtualCamera>(v =>

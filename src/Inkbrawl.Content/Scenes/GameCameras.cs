@@ -18,6 +18,9 @@ public static class GameCameras
 
     public const float BuildingFieldOfView = 50f;
 
+    /// <summary>The fight camera's distance while the fighters are close.</summary>
+    public const float FightNear = 16f;
+
     public static readonly Color Sky = new(0.93f, 0.95f, 0.97f);
 
     public static void Build(Scene scene, GameData data)
@@ -58,20 +61,23 @@ public static class GameCameras
         {
             v.Priority = 0;
             v.Follow = focus.Transform;
-            v.CameraDistance = 15f;
+            v.CameraDistance = FightNear;
         });
         fight.AddComponent<StateToCamera>(s =>
         {
             s.MyStates = [data.FightingPhase];
             s.activePriority = 30;
         });
+        // Tuned for the portrait window: the view is narrow, so the distance grows with the fighters'
+        // spread fast enough to keep both in the picture (with their weapons) however far they part.
         fight.AddComponent<CameraFightDistance>(c =>
         {
             c.playerPosition = data.playerPosition;
-            c.minCameraDistance = 14f;
-            c.maxCameraDistance = 28f;
+            c.minCameraDistance = FightNear;
+            c.maxCameraDistance = 72f;
             c.minFightersDistance = 3f;
-            c.maxFightersDistance = 20f;
+            c.maxFightersDistance = 40f;
+            c.lerpSpeed = 2f;
         });
     }
 }

@@ -6,8 +6,9 @@ using Inkbrawl.Game.Flow;
 namespace Inkbrawl.Content.Scenes;
 
 /// <summary>
-/// Once the level is laid out, sets the steering lane to run between its outermost bounds, at the
-/// height and depth of the player, with its reference at the lane's middle.
+/// Once the level is laid out, sets the steering lane to run between its outermost bounds (short of
+/// the far one by the opponent's room), at the height and depth of the player, with its reference at
+/// the lane's middle.
 /// </summary>
 public sealed class LaneFromBounds : Component
 {
@@ -18,6 +19,12 @@ public sealed class LaneFromBounds : Component
 
     /// <summary>Kept clear of the walls, so the legs never step into them.</summary>
     public float margin = 0.2f;
+
+    /// <summary>
+    /// Kept free before the far wall: the opponent stands there, and a player pressed against it
+    /// with its foe could neither swing nor be swung at.
+    /// </summary>
+    public float opponentRoom = 2f;
 
     public void OnLevelSpawned()
     {
@@ -30,7 +37,7 @@ public sealed class LaneFromBounds : Component
 
         var at = player.Position;
         var left = new Vector3(xs.Min() + margin, at.Y, at.Z);
-        var right = new Vector3(MathF.Max(xs.Max() - margin, left.X), at.Y, at.Z);
+        var right = new Vector3(MathF.Max(xs.Max() - opponentRoom, left.X), at.Y, at.Z);
         if (laneLeft != null)
         {
             laneLeft.MyValue = left;

@@ -104,7 +104,7 @@ public sealed class WindowHost
             }
 
             UpdateScreen(runtime);
-            var dt = Raylib.GetFrameTime();
+            var dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
             if (dt <= 0f || dt > 0.25f)
             {
                 dt = 1f / Math.Max(1, fps);
@@ -116,6 +116,11 @@ public sealed class WindowHost
                 runtime.GetService<ScreenShake>()?.Advance(runtime.Clock.UnscaledDeltaTime);
                 Raylib.BeginDrawing();
                 DrawFrame(runtime, renderer);
+                if (Options.RecordFolder != null && FramesRun % Math.Max(1, Options.RecordEvery) == 0)
+                {
+                    screenshotOk &= Capture(runtime, Path.Combine(Options.RecordFolder, $"frame-{FramesRun:D6}.png"), quiet: true);
+                }
+
                 if (last && Options.ScreenshotPath != null)
                 {
                     screenshotOk = Capture(runtime, Options.ScreenshotPath);
@@ -167,7 +172,7 @@ public sealed class WindowHost
         runtime.Screen.Height = Raylib.GetScreenHeight();
     }
 
-    private static bool Capture(Runtime runtime, string path)
+    private static bool Capture(Runtime runtime, string path, bool quiet = false)
     {
         // TakeScreenshot drops the folder part of the path, so read the back buffer ourselves.
         string full;
@@ -192,7 +197,10 @@ public sealed class WindowHost
         Raylib.UnloadImage(image);
         if (ok)
         {
-            runtime.Log.Info($"screenshot written to {full}");
+            if (!quiet)
+            {
+                runtime.Log.Info($"screenshot written to {full}");
+            }
         }
         else
         {

@@ -28,6 +28,7 @@ public class CommandLineTests
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("--colour red", "Unrecognized command or argument '--colour'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--headless --record frames", "--record needs the window")]
     public void Bad_arguments_give_a_clear_message(string args, string message)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var errors));
