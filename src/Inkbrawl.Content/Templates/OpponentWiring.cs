@@ -1,5 +1,6 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
+using Inkbrawl.Game.Body;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Game.Locomotion;
@@ -27,6 +28,9 @@ public sealed class OpponentWiring : Component
 
     protected override void Start()
     {
+        // The head hangs on springs from its own legs, as the player's does; without them nothing but
+        // the drawn loop holds it up and it sags to the ground, out of every weapon's reach.
+        GetComponentInChildren<HeadSpringConnector>()?.MakeSprings();
         var draw = GetComponent<AiDrawBody>()!;
         var setup = GetComponent<AI_Setup>()!;
         draw.AiDraw();

@@ -16,8 +16,8 @@ public static class HeadParts
     public const float Radius = 0.5f;
 
     /// <summary>Spring strength and damping of the head's springs to the leg anchors.</summary>
-    public const float SpringForce = 60f;
-    public const float SpringDamper = 4f;
+    public const float SpringForce = 4000f;
+    public const float SpringDamper = 60f;
 
     public static SceneObject Build(string name, FaceStyle style, Color skin, AttackableType side)
     {

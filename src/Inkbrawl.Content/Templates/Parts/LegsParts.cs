@@ -12,7 +12,7 @@ namespace Inkbrawl.Content.Templates.Parts;
 
 /// <summary>
 /// Walking bodies: hips on the tilted pivot, stepping legs whose step ends pass the turn to the next
-/// group, two spring anchors for the head, and a box the ball raycast and the strokes catch.
+/// group, three spring anchors for the head, and a box the ball raycast and the strokes catch.
 /// </summary>
 public static class LegsParts
 {
@@ -57,11 +57,18 @@ public static class LegsParts
         root.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Box);
         root.AddComponent<DrawColliderFightStart>();
 
-        foreach (var side in new[] { -1f, 1f })
+        // Three anchors off one line: springs held at their lengths from points on one line would hold
+        // the head just as well in its mirror image below that line, and a heavy drawing pulls it there.
+        foreach (var (suffix, at) in new[]
         {
-            var anchor = new SceneObject(name + (side < 0f ? " anchor L" : " anchor R"));
+            (" anchor L", new Vector3(-hips.X * 0.35f, hips.Y * 0.2f, 0f)),
+            (" anchor R", new Vector3(hips.X * 0.35f, hips.Y * 0.2f, 0f)),
+            (" anchor T", new Vector3(0f, hips.Y * 0.5f + 0.5f, 0f)),
+        })
+        {
+            var anchor = new SceneObject(name + suffix);
             anchor.Transform.SetParent(root.Transform, worldPositionStays: false);
-            anchor.Transform.LocalPosition = new Vector3(side * hips.X * 0.35f, hips.Y * 0.5f, 0f);
+            anchor.Transform.LocalPosition = at;
             PartShapes.Kinematic(anchor);
             anchor.AddComponent<LegsOffset>();
         }
