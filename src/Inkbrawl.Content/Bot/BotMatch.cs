@@ -519,14 +519,14 @@ public sealed class BotMatch
         return MathF.Min(want, opponent.X - player.X + 1f);
     }
 
-    /// <summary>Where along x the creature can go when it wants to move by <paramref name="by"/>: kept inside the lane with room to rock.</summary>
+    /// <summary>Where along x the creature can go when it wants to move by <paramref name="by"/>: kept inside the lane with room to rock (at the far end the swing back still lands).</summary>
     private float Reachable(Vector3 player, float by)
     {
         var data = GameData.Of(runtime);
         var left = data.laneLeft.Value.X;
         var right = data.laneRight.Value.X;
         var x = player.X + by;
-        return right - left > 2f * SwingReach ? Math.Clamp(x, left + SwingReach, right - SwingReach) : x;
+        return right - left > 2f * SwingReach ? Math.Clamp(x, left + SwingReach, right - 0.5f * SwingReach) : x;
     }
 
     private IEnumerable<int> Tap(Vector2 at)

@@ -24,7 +24,7 @@ public sealed class LaneFromBounds : Component
     /// Kept free before the far wall: the opponent stands there, and a player pressed against it
     /// with its foe could neither swing nor be swung at.
     /// </summary>
-    public float opponentRoom = 2f;
+    public float opponentRoom = 1f;
 
     public void OnLevelSpawned()
     {
