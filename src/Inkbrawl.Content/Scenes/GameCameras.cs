@@ -74,7 +74,7 @@ public static class GameCameras
         {
             c.playerPosition = data.playerPosition;
             c.minCameraDistance = FightNear;
-            c.maxCameraDistance = 72f;
+            c.maxCameraDistance = 75f;
             c.minFightersDistance = 3f;
             c.maxFightersDistance = 40f;
             c.lerpSpeed = 2f;

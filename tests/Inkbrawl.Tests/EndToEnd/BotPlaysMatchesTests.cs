@@ -1,22 +1,28 @@
+using System.Numerics;
 using Inkbrawl.Content;
 using Inkbrawl.Content.Bot;
 using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
+using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.DataSystem;
 
 namespace Inkbrawl.Tests.EndToEnd;
 
 /// <summary>
 /// The scripted player on the headless host from a fresh data folder: whole matches through the real
-/// boot and game scenes, the progress kept in the folder, and a second run that carries on from it.
+/// boot and game scenes, the fighters kept in view, the progress kept in the folder, and a second run
+/// that carries on from it.
 /// </summary>
 public class BotPlaysMatchesTests
 {
     /// <summary>Three minutes of game time per match, and a little for the screens between them.</summary>
     private const int FramesPerMatch = (180 + 20) * 60;
 
-    private static (MatchBot Bot, int StoredLevel) Run(string folder, int matches, int seed)
+    private sealed record RunResult(MatchBot Bot, int StoredLevel, int FightSamples, List<string> OutOfView);
+
+    private static RunResult Run(string folder, int matches, int seed)
     {
         var options = new RuntimeOptions { Seed = seed, EchoLog = false, DataFolder = folder, Bot = true, Levels = matches };
         MatchBot? bot = null;
@@ -25,35 +31,74 @@ public class BotPlaysMatchesTests
             bot = runtime.AddModule(new MatchBot(matches, TextWriter.Null));
             GameContent.Install(runtime);
         });
-        host.Runtime.Scenes.LoadNow(GameContent.StartScene);
-        for (var i = 0; i < matches * FramesPerMatch && !host.Runtime.QuitRequested; i++)
+        var runtime = host.Runtime;
+        runtime.Scenes.LoadNow(GameContent.StartScene);
+        var samples = 0;
+        var outOfView = new List<string>();
+        for (var i = 0; i < matches * FramesPerMatch && !runtime.QuitRequested; i++)
         {
             host.Step();
+            if (i % 30 == 0 && FightersOffScreen(runtime, ref samples) is { } miss)
+            {
+                outOfView.Add(miss);
+            }
         }
 
-        Assert.True(host.Runtime.QuitRequested, "the bot did not finish its matches");
-        Assert.Equal(0, host.Runtime.Log.ErrorCount);
-        return (bot!, GameData.Of(host.Runtime).playerLevel.Value);
+        Assert.True(runtime.QuitRequested, "the bot did not finish its matches");
+        Assert.Equal(0, runtime.Log.ErrorCount);
+        return new RunResult(bot!, GameData.Of(runtime).playerLevel.Value, samples, outOfView);
+    }
+
+    /// <summary>
+    /// During a fight, once the camera has blended over from the building view: where the fighters
+    /// stand must be on the screen.
+    /// </summary>
+    private static string? FightersOffScreen(Runtime runtime, ref int samples)
+    {
+        var flow = runtime.FindObjectOfType<MatchFlow>();
+        var camera = Camera.FindMain(runtime);
+        var opponent = runtime.FindObjectOfType<AiMove>();
+        if (flow is not { fightStarted: true, outcome.Length: 0 } || camera == null || opponent == null
+            || runtime.Clock.Time < flow.fightStartTime + 2f)
+        {
+            return null;
+        }
+
+        samples++;
+        var screen = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
+        foreach (var (who, at) in new[] { ("player", GameData.Of(runtime).playerPosition.Value), ("opponent", opponent.Transform.Position) })
+        {
+            var p = camera.WorldToScreenPoint(at);
+            if (p.X < 0f || p.X > screen.X || p.Y < 0f || p.Y > screen.Y)
+            {
+                return $"{who} at {at} shows at {p.X:0},{p.Y:0} at {runtime.Clock.Time:0.0} s";
+            }
+        }
+
+        return null;
     }
 
     [Fact]
-    public void The_bot_plays_settled_matches_the_level_follows_its_wins_and_a_second_run_carries_on()
+    public void The_bot_plays_five_settled_matches_wins_most_the_level_follows_its_wins_and_a_second_run_carries_on()
     {
         using var folder = new TempFolder();
-        var (first, level) = Run(folder.Path, matches: 2, seed: 2);
+        var first = Run(folder.Path, matches: 5, seed: 4);
 
-        Assert.Equal(2, first.Results.Count);
-        Assert.All(first.Results, r =>
+        Assert.Equal(5, first.Bot.Results.Count);
+        Assert.All(first.Bot.Results, r =>
         {
             Assert.True(r.Settled, $"match at level {r.Level} was not settled by a head");
             Assert.InRange(r.Seconds, 1f, 180f);
         });
-        Assert.Equal(0, first.Results[0].Level);
-        Assert.Equal(first.Wins, level);
+        Assert.InRange(first.Bot.Wins, 3, 5);
+        Assert.Equal(0, first.Bot.Results[0].Level);
+        Assert.Equal(first.Bot.Wins, first.StoredLevel);
+        Assert.True(first.FightSamples > 20, $"only {first.FightSamples} looks at the fights");
+        Assert.Empty(first.OutOfView);
 
         // The saved level is what a new run of the game starts from.
-        var (second, _) = Run(folder.Path, matches: 1, seed: 6);
-        Assert.Equal(first.Wins, second.Results[0].Level);
+        var second = Run(folder.Path, matches: 1, seed: 6);
+        Assert.Equal(first.Bot.Wins, second.Bot.Results[0].Level);
     }
 
     [Fact]
