@@ -35,7 +35,7 @@ public static class GameCameras
             c.Background = Sky;
             c.FieldOfView = BuildingFieldOfView;
         });
-        camera.AddComponent<CameraBrain>(b => b.BlendTime = 1f);
+        camera.AddComponent<CameraBrain>(b => b.BlendTime = 0.5f);
 
         var building = scene.CreateObject("Building camera");
         building.Transform.Position = BuildingView;
