@@ -3,7 +3,6 @@ using Inkbrawl.Content.Templates.Parts;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Ai;
-using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Locomotion;
@@ -51,15 +50,7 @@ public static class CreatureTemplates
         var head = new SceneObject("Player head") { Layer = PhysicsLayersSetup.Parts };
         head.Transform.SetParent(root.Transform, false);
         head.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
-        head.AddComponent<RigidBody>(r =>
-        {
-            r.UseGravity = false;
-            r.Mass = 2f;
-            r.Drag = 2f;
-            r.AngularDrag = 2f;
-        });
-        head.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
-        head.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Sphere);
+        HeadParts.FreeBody(head, 0.5f);
         head.AddComponent<IKBody>(b => b.HEAD = true);
         head.AddComponent<HeadSpringConnector>(h =>
         {
