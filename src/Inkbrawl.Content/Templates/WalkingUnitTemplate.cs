@@ -47,20 +47,7 @@ public static class WalkingUnitTemplate
         }
 
         var tails = tail ? new[] { Tail(root.Transform, pivot.Transform, name) } : Array.Empty<IKManager_Freeform>();
-        var body = root.AddComponent<IKBody>(b =>
-        {
-            b.BODY = true;
-            b.legs = legs;
-            b.tails = tails;
-            b.bodyPivot = pivot.Transform;
-            b.groundLayer = groundLayer;
-            b.fallingLerpSpeed = 6f;
-        });
-        foreach (var leg in legs)
-        {
-            var bound = leg;
-            leg.hasStepped += () => body.UpdateSteppers(bound);
-        }
+        LegChain.Body(root, pivot.Transform, legs, tails, groundLayer);
 
         return root;
     }

@@ -7,7 +7,7 @@ namespace Inkbrawl.Content.Templates.Parts;
 /// <summary>
 /// The joint chain of one stepping leg, as every walking body builds it: the leg at its hip turned so
 /// its ground probe points outwards, joints hanging down one bone apart, laid in the standing pose, and
-/// the stepper that moves them.
+/// the stepper that moves them; and the body that takes the legs' turns.
 /// </summary>
 internal static class LegChain
 {
@@ -105,4 +105,25 @@ internal static class LegChain
         l.stepAnimationSpeed = kind.StepAnimationSpeed;
         l.legGroup = group;
     });
+
+    /// <summary>The walking body over its legs; every leg's step end passes the turn to the next group.</summary>
+    public static IKBody Body(SceneObject root, Transform pivot, IKManager_Step[] legs, IKManager_Freeform[] tails, LayerMask ground)
+    {
+        var body = root.AddComponent<IKBody>(b =>
+        {
+            b.BODY = true;
+            b.legs = legs;
+            b.tails = tails;
+            b.bodyPivot = pivot;
+            b.groundLayer = ground;
+            b.fallingLerpSpeed = 6f;
+        });
+        foreach (var leg in legs)
+        {
+            var bound = leg;
+            leg.hasStepped += () => body.UpdateSteppers(bound);
+        }
+
+        return body;
+    }
 }

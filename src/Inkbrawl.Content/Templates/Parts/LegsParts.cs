@@ -32,19 +32,7 @@ public static class LegsParts
             legs[i] = Leg(pivot.Transform, $"{name} leg {i}", design, design.Spots[i], legColor, joints);
         }
 
-        var body = root.AddComponent<IKBody>(b =>
-        {
-            b.BODY = true;
-            b.legs = legs;
-            b.bodyPivot = pivot.Transform;
-            b.groundLayer = PartShapes.Ground;
-            b.fallingLerpSpeed = 6f;
-        });
-        foreach (var leg in legs)
-        {
-            var bound = leg;
-            leg.hasStepped += () => body.UpdateSteppers(bound);
-        }
+        LegChain.Body(root, pivot.Transform, legs, Array.Empty<IKManager_Freeform>(), PartShapes.Ground);
 
         root.AddComponent<LegsBehaviour>();
         root.AddComponent<DummyWeapon>();
