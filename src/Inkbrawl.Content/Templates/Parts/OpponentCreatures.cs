@@ -108,9 +108,9 @@ public static class OpponentCreatures
     }
 
     /// <summary>
-    /// The opponent's stroke and its AI set-up: the stroke runs from the head through the second weapon,
-    /// the legs right to left and the first weapon, its bends kept within <paramref name="bounds"/>
-    /// (min x, max x, min y, max y).
+    /// The opponent's stroke and its AI set-up: the stroke runs from the head to the second weapon, the
+    /// legs right to left, the first weapon and back to the head, its random bends within
+    /// <paramref name="bounds"/> (min x, max x, min y, max y).
     /// </summary>
     internal static AiDrawBody Drawing(SceneObject root, Template ball, Transform balls, Transform headPos, Transform weapon1,
         Transform weapon2, Transform[] legsRightToLeft, Vector4 bounds)
