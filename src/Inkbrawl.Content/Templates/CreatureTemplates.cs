@@ -1,8 +1,8 @@
 using System.Numerics;
+using Inkbrawl.Content.Templates.Parts;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Ai;
-using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Locomotion;
@@ -20,13 +20,13 @@ public static class CreatureTemplates
     public const string OpponentWide = "Creatures/Ai/Wide";
 
     /// <summary>Spacing of the opponent's balls: wider than the ball overlap test, so a ball never finds the one before last.</summary>
-    public const float OpponentSpacing = 0.3f;
+    public const float OpponentSpacing = OpponentCreatures.Spacing;
 
     /// <summary>Range of the opponent's walking speeds (units per second).</summary>
     public const float OpponentMinSpeed = 2.5f;
     public const float OpponentMaxSpeed = 6f;
 
-    public static readonly Color OpponentDamage = new(0.9f, 0.12f, 0.1f);
+    public static readonly Color OpponentDamage = OpponentCreatures.DamageColour;
 
     public static void Register(Runtime runtime)
     {
@@ -50,15 +50,7 @@ public static class CreatureTemplates
         var head = new SceneObject("Player head") { Layer = PhysicsLayersSetup.Parts };
         head.Transform.SetParent(root.Transform, false);
         head.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
-        head.AddComponent<RigidBody>(r =>
-        {
-            r.UseGravity = false;
-            r.Mass = 2f;
-            r.Drag = 2f;
-            r.AngularDrag = 2f;
-        });
-        head.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
-        head.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Sphere);
+        HeadParts.FreeBody(head, 0.5f);
         head.AddComponent<IKBody>(b => b.HEAD = true);
         head.AddComponent<HeadSpringConnector>(h =>
         {
@@ -66,8 +58,9 @@ public static class CreatureTemplates
             h.force = 60f;
             h.dumpenning = 4f;
         });
-        PartTemplates.Visual(head.Transform, "face", Mesh.Sphere, new Color(0.95f, 0.8f, 0.3f), Vector3.Zero, new Vector3(1f));
-        PartTemplates.Visual(head.Transform, "eye", Mesh.Sphere, new Color(0.08f, 0.08f, 0.12f), new Vector3(0.2f, 0.15f, -0.42f), new Vector3(0.22f));
+        PartShapes.Visual(head.Transform, "face", Mesh.Sphere, new Color(0.95f, 0.8f, 0.3f), Vector3.Zero, new Vector3(1f), rim: false);
+        PartShapes.Visual(head.Transform, "eye", Mesh.Sphere, new Color(0.08f, 0.08f, 0.12f), new Vector3(0.2f, 0.15f, -0.42f), new Vector3(0.22f),
+            rim: false);
         return root;
     }
 
@@ -90,33 +83,15 @@ public static class CreatureTemplates
         var weapon1 = Place(root, PartTemplates.Weapon(name + " hammer", new Vector3(0.7f, 0.5f, 0.5f), new Color(0.45f, 0.35f, 0.3f)), new Vector3(-legSpread - 1f, headHeight - 1.5f, 0f));
         head.GetComponent<HeadSpringConnector>()!.allLegs = new[] { right, middle, left }.Select(l => l.GetComponent<LegsOffset>()!).ToArray();
 
-        var draw = root.AddComponent<AiDrawBody>(d =>
-        {
-            d.ballPrefab = ball;
-            d.deltaDistance = OpponentSpacing;
-            d.ballsHolder = balls.Transform;
-            d.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.AiBall);
-            d.bodySphereMask = LayerMask.Of(PhysicsLayersSetup.AiBall);
-            d.headPos = Waypoint(head, new Vector3(0f, -0.4f, 0f));
-            d.weapon2 = weapon2.Transform;
-            d.legRight = Waypoint(right, new Vector3(0f, 0.3f, 0f));
-            d.legMiddle = Waypoint(middle, new Vector3(0f, 0.3f, 0f));
-            d.legLeft = Waypoint(left, new Vector3(0f, 0.3f, 0f));
-            d.weapon1 = weapon1.Transform;
-            d.minXBounds = -1.5f;
-            d.maxXBounds = 1.5f;
-            d.minYBounds = -1f;
-            d.maxYBounds = 1.5f;
-            d.zPosForJointSpawn = 0f;
-        });
-        draw.aiBodyBuilder = root.AddComponent<AiBodyBuilder>();
-        root.AddComponent<AI_Setup>(s =>
-        {
-            s.damageLerpColor = OpponentDamage;
-            s.layerAi = LayerMask.Of(PhysicsLayersSetup.AiBall);
-            s.layerPlayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
-            s.baseMat = BallTemplate.Ink;
-        });
+        var headPos = Waypoint(head, new Vector3(0f, -0.4f, 0f));
+        Transform[] legs =
+        [
+            Waypoint(right, new Vector3(0f, 0.3f, 0f)),
+            Waypoint(middle, new Vector3(0f, 0.3f, 0f)),
+            Waypoint(left, new Vector3(0f, 0.3f, 0f)),
+        ];
+        OpponentCreatures.Drawing(root, ball, balls.Transform, headPos, weapon1.Transform, weapon2.Transform, legs,
+            new Vector4(-1.5f, 1.5f, -1f, 1.5f));
         root.AddComponent<AiMove>(m =>
         {
             // Speeds its legs can step at: faster, the planted feet fall behind out of reach.
@@ -129,18 +104,7 @@ public static class CreatureTemplates
         return root;
     }
 
-    private static SceneObject Place(SceneObject root, SceneObject part, Vector3 at)
-    {
-        part.Transform.SetParent(root.Transform, false);
-        part.Transform.LocalPosition = at;
-        return part;
-    }
+    private static SceneObject Place(SceneObject root, SceneObject part, Vector3 at) => OpponentCreatures.Place(root, part, at);
 
-    private static Transform Waypoint(SceneObject part, Vector3 local)
-    {
-        var w = new SceneObject(part.Name + " waypoint");
-        w.Transform.SetParent(part.Transform, false);
-        w.Transform.LocalPosition = local;
-        return w.Transform;
-    }
+    private static Transform Waypoint(SceneObject part, Vector3 local) => OpponentCreatures.Waypoint(part, local);
 }

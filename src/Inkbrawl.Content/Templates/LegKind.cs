@@ -1,8 +1,9 @@
+using Inkbrawl.Content.Templates.Parts;
 using Inkbrawl.Engine;
 
 namespace Inkbrawl.Content.Templates;
 
-/// <summary>Designer values of one kind of stepping leg.</summary>
+/// <summary>A named kind of stepping leg in one colour, for the walking units.</summary>
 public sealed record LegKind(
     string Name,
     float[] Segments,
@@ -11,20 +12,8 @@ public sealed record LegKind(
     float StepHeight,
     float StepAnimationSpeed,
     float Thickness,
-    Color Color)
+    Color Color) : StepperDesign(Segments, FootBodyDistance, ThresholdStep, StepHeight, StepAnimationSpeed, Thickness)
 {
-    /// <summary>
-    /// Lift along the leg (sampled at (k - 1) / joints, in hundredths). None by default: a lift on the
-    /// joint above the foot lengthens the last bone, so the drawn foot stops short of the ground and the
-    /// hip drifts off the body. Which way the knees bend is the unit's pole, not the lift.
-    /// </summary>
-    public Curve JointsLift { get; init; } = Curve.Constant(0f, 1f, 0f);
-
-    /// <summary>Step height profile over step time 0..1; starts and ends at 0 so the foot leaves and lands.</summary>
-    public Curve StepAnimation { get; init; } = new(new Keyframe(0f, 0f), new Keyframe(0.4f, 1f), new Keyframe(1f, 0f));
-
-    public float Reach => Segments.Sum();
-
     /// <summary>Long thin three-link legs.</summary>
     public static LegKind Spindly { get; } = new("spindly", [0.8f, 0.8f, 0.7f], 0.6f, 0.55f, 0.45f, 5f, 0.09f,
         new Color(0.2f, 0.2f, 0.25f))

@@ -27,26 +27,24 @@ public static class MarkTemplates
         var root = new SceneObject("Check mark");
 
         // In front of the part, so the mark shows over it from the building camera.
-        var ring = new SceneObject("Ring");
-        ring.Transform.SetParent(root.Transform, false);
-        ring.Transform.LocalPosition = new Vector3(0.55f, 0.45f, -1.4f);
-        ring.Transform.LocalScale = new Vector3(0.3f);
-        ring.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Sphere;
-            r.Material = Waiting;
-        });
-        var tick = new SceneObject("Tick");
-        tick.Transform.SetParent(root.Transform, false);
-        tick.Transform.LocalPosition = new Vector3(0.55f, 0.45f, -1.5f);
-        tick.Transform.LocalScale = new Vector3(0.34f);
-        tick.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Sphere;
-            r.Material = Done;
-        });
+        Sphere(root, "Ring", new Vector3(0.55f, 0.45f, -1.4f), 0.3f, Waiting);
+        var tick = Sphere(root, "Tick", new Vector3(0.55f, 0.45f, -1.5f), 0.34f, Done);
         tick.SetActive(false);
         root.AddComponent<CheckMarkImplementation>(c => c.checkMarkItself = tick);
         return root;
+    }
+
+    private static SceneObject Sphere(SceneObject root, string name, Vector3 at, float size, Material material)
+    {
+        var sphere = new SceneObject(name);
+        sphere.Transform.SetParent(root.Transform, false);
+        sphere.Transform.LocalPosition = at;
+        sphere.Transform.LocalScale = new Vector3(size);
+        sphere.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Sphere;
+            r.Material = material;
+        });
+        return sphere;
     }
 }

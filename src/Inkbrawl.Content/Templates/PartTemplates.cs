@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkbrawl.Content.Templates.Parts;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
@@ -26,8 +27,8 @@ public static class PartTemplates
     public const string Hammer = "Parts/Weapons/Hammer";
 
     /// <summary>Weapon layers: each collides with the other side's balls only.</summary>
-    public const int PlayerWeaponLayer = 13;
-    public const int AiWeaponLayer = 19;
+    public const int PlayerWeaponLayer = WeaponParts.PlayerWeaponLayer;
+    public const int AiWeaponLayer = WeaponParts.AiWeaponLayer;
 
     /// <summary>What legs stand on.</summary>
     public static LayerMask GroundLayers => LayerMask.Of(ChunkTemplates.GroundLayer);
@@ -46,25 +47,15 @@ public static class PartTemplates
         ApplyWeaponLayers(runtime);
     }
 
-    /// <summary>A player weapon touches opponent balls and the ground, an opponent weapon the player's balls.</summary>
-    public static void ApplyWeaponLayers(Runtime runtime)
-    {
-        var layers = PhysicsLayers.Of(runtime);
-        layers.SetName(PlayerWeaponLayer, "PlayerWeapon");
-        layers.SetName(AiWeaponLayer, "AiWeapon");
-        for (var other = 0; other < 32; other++)
-        {
-            layers.SetCollision(PlayerWeaponLayer, other, other == PhysicsLayersSetup.AiBall);
-            layers.SetCollision(AiWeaponLayer, other, other == PhysicsLayersSetup.PlayerBall);
-        }
-    }
+    /// <summary>Names the weapon layers; each touches only the other side's balls.</summary>
+    public static void ApplyWeaponLayers(Runtime runtime) => WeaponParts.ApplyLayers(runtime);
 
     /// <summary>Legs; with <paramref name="anchors"/> the head's springs hold two anchors on them, else the legs themselves.</summary>
     public static SceneObject Legs(string name, LegKind kind, Color color, bool anchors = false)
     {
         var root = WalkingUnitTemplate.Build(name, new[] { kind, kind, kind, kind }, tail: false, color, GroundLayers);
         root.Layer = PhysicsLayersSetup.Parts;
-        Kinematic(root);
+        PartShapes.Kinematic(root);
         root.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(2f, 1.2f, 1.2f);
@@ -77,7 +68,7 @@ public static class PartTemplates
                 var anchor = new SceneObject("LegsOffset");
                 anchor.Transform.SetParent(root.Transform, false);
                 anchor.Transform.LocalPosition = new Vector3(x, 0.3f, 0f);
-                Kinematic(anchor);
+                PartShapes.Kinematic(anchor);
                 anchor.AddComponent<LegsOffset>();
             }
         }
@@ -93,71 +84,28 @@ public static class PartTemplates
 
     public static SceneObject Torso(string name, Mesh mesh, Color color)
     {
-        var root = Part(name, b => b.TORSO = true);
+        var root = PartShapes.Root(name, b => b.TORSO = true);
         root.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.2f, 1f, 0.8f));
-        Visual(root.Transform, "shell", mesh, color, Vector3.Zero, new Vector3(1.2f, 1f, 0.8f));
+        PartShapes.Visual(root.Transform, "shell", mesh, color, Vector3.Zero, new Vector3(1.2f, 1f, 0.8f), rim: false);
         return root;
     }
 
     public static SceneObject Head(string name, Color color, AttackableType side)
     {
-        var root = Part(name, b => b.HEAD = true);
+        var root = PartShapes.Root(name, b => b.HEAD = true);
         root.AddComponent<SphereCollider>(c => c.Radius = 0.55f);
         root.AddComponent<HeadSpringConnector>(h => h.myType = side);
-        Visual(root.Transform, "face", Mesh.Sphere, color, Vector3.Zero, new Vector3(1.1f));
-        Visual(root.Transform, "eye L", Mesh.Sphere, new Color(0.1f, 0.1f, 0.12f), new Vector3(-0.2f, 0.12f, -0.48f), new Vector3(0.16f));
-        Visual(root.Transform, "eye R", Mesh.Sphere, new Color(0.1f, 0.1f, 0.12f), new Vector3(0.2f, 0.12f, -0.48f), new Vector3(0.16f));
+        PartShapes.Visual(root.Transform, "face", Mesh.Sphere, color, Vector3.Zero, new Vector3(1.1f), rim: false);
+        PartShapes.Visual(root.Transform, "eye L", Mesh.Sphere, new Color(0.1f, 0.1f, 0.12f), new Vector3(-0.2f, 0.12f, -0.48f), new Vector3(0.16f), rim: false);
+        PartShapes.Visual(root.Transform, "eye R", Mesh.Sphere, new Color(0.1f, 0.1f, 0.12f), new Vector3(0.2f, 0.12f, -0.48f), new Vector3(0.16f), rim: false);
         return root;
     }
 
     /// <summary>A weapon: its trigger hits balls of the other side when swung fast along x.</summary>
     public static SceneObject Weapon(string name, Vector3 size, Color color)
     {
-        var root = Part(name, b => b.WEAPON = true);
-        root.Layer = PlayerWeaponLayer;
-        root.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = size;
-            c.Center = new Vector3(0f, size.Y / 2f, 0f);
-            c.IsTrigger = true;
-        });
-        root.AddComponent<WeaponAttack>(w =>
-        {
-            w.attackCriteria = 0.02f;
-            w.attackFrequency = 0.5f;
-            w.layerPlayer = LayerMask.Of(PlayerWeaponLayer);
-            w.layerAi = LayerMask.Of(AiWeaponLayer);
-        });
-        Visual(root.Transform, "blade", Mesh.Box, color, new Vector3(0f, size.Y / 2f, 0f), size);
+        var root = WeaponParts.Root(name, 0.02f, 0.5f, size, new Vector3(0f, size.Y / 2f, 0f));
+        PartShapes.Visual(root.Transform, "blade", Mesh.Box, color, new Vector3(0f, size.Y / 2f, 0f), size, rim: false);
         return root;
-    }
-
-    private static SceneObject Part(string name, Action<IKBody> flags)
-    {
-        var root = new SceneObject(name) { Layer = PhysicsLayersSetup.Parts };
-        Kinematic(root);
-        root.AddComponent<IKBody>(flags);
-        root.AddComponent<AttachmentBehaviourBase>();
-        root.AddComponent<DummyWeapon>();
-        return root;
-    }
-
-    private static void Kinematic(SceneObject obj) => obj.AddComponent<RigidBody>(rb =>
-    {
-        rb.IsKinematic = true;
-        rb.UseGravity = false;
-    });
-
-    internal static void Visual(Transform parent, string name, Mesh mesh, Color color, Vector3 localPos, Vector3 scale)
-    {
-        var v = new SceneObject(name);
-        v.Transform.SetParent(parent, worldPositionStays: false);
-        v.Transform.LocalPosition = localPos;
-        v.Transform.LocalScale = scale;
-        v.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = new Material(color, name);
-        });
     }
 }

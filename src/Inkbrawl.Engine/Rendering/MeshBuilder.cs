@@ -121,6 +121,31 @@ public static class MeshBuilder
         return b.Build("Plane", PrimitiveShape.Plane);
     }
 
+    /// <summary>
+    /// Appends the triangle a, b, c to <paramref name="indices"/>, wound to face <paramref name="outward"/>.
+    /// A triangle whose edge cross product has a squared length below <paramref name="degenerate"/> is dropped.
+    /// </summary>
+    public static void AddFacingTriangle(IReadOnlyList<Vector3> positions, List<int> indices, int a, int b, int c, Vector3 outward,
+        float degenerate)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(indices);
+        var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        if (face.LengthSquared() < degenerate)
+        {
+            return;
+        }
+
+        if (Vector3.Dot(face, outward) < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
+    }
+
     private sealed class Builder
     {
         private readonly List<Vector3> positions = new();
@@ -138,23 +163,7 @@ public static class MeshBuilder
         }
 
         /// <summary>Adds a triangle facing <paramref name="outward"/>; degenerate ones are dropped.</summary>
-        public void Triangle(int a, int b, int c, Vector3 outward)
-        {
-            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-            if (face.LengthSquared() < 1e-14f)
-            {
-                return;
-            }
-
-            if (Vector3.Dot(face, outward) < 0f)
-            {
-                (b, c) = (c, b);
-            }
-
-            indices.Add(a);
-            indices.Add(b);
-            indices.Add(c);
-        }
+        public void Triangle(int a, int b, int c, Vector3 outward) => AddFacingTriangle(positions, indices, a, b, c, outward, 1e-14f);
 
         public void Quad(int a, int b, int c, int d, Vector3 outward)
         {

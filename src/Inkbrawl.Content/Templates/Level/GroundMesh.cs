@@ -131,22 +131,7 @@ public static class GroundMesh
             return mesh;
         }
 
-        private void Triangle(int a, int b, int c, Vector3 outward)
-        {
-            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-            if (face.LengthSquared() < 1e-12f)
-            {
-                return;
-            }
-
-            if (Vector3.Dot(face, outward) < 0f)
-            {
-                (b, c) = (c, b);
-            }
-
-            indices.Add(a);
-            indices.Add(b);
-            indices.Add(c);
-        }
+        private void Triangle(int a, int b, int c, Vector3 outward) =>
+            MeshBuilder.AddFacingTriangle(positions, indices, a, b, c, outward, 1e-12f);
     }
 }

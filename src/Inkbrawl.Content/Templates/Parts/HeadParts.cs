@@ -22,15 +22,7 @@ public static class HeadParts
     public static SceneObject Build(string name, FaceStyle style, Color skin, AttackableType side)
     {
         var root = PartShapes.Root(name, b => b.HEAD = true, kinematic: false);
-        root.AddComponent<RigidBody>(r =>
-        {
-            r.UseGravity = false;
-            r.Mass = 2f;
-            r.Drag = 2f;
-            r.AngularDrag = 2f;
-        });
-        root.AddComponent<SphereCollider>(c => c.Radius = Radius);
-        root.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Sphere);
+        FreeBody(root, Radius);
         root.AddComponent<DrawColliderFightStart>();
         root.AddComponent<HeadSpringConnector>(h =>
         {
@@ -51,6 +43,23 @@ public static class HeadParts
 
         Face(t, style, skin);
         return root;
+    }
+
+    /// <summary>
+    /// A head's own body: free of gravity and well damped, so it hangs still on its springs; a sphere the
+    /// strokes catch, enlarged while drawing.
+    /// </summary>
+    internal static void FreeBody(SceneObject head, float radius)
+    {
+        head.AddComponent<RigidBody>(r =>
+        {
+            r.UseGravity = false;
+            r.Mass = 2f;
+            r.Drag = 2f;
+            r.AngularDrag = 2f;
+        });
+        head.AddComponent<SphereCollider>(c => c.Radius = radius);
+        head.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Sphere);
     }
 
     // A point on the front of the head at (x, y), pushed out by lift.

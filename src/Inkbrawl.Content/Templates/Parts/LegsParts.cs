@@ -32,19 +32,7 @@ public static class LegsParts
             legs[i] = Leg(pivot.Transform, $"{name} leg {i}", design, design.Spots[i], legColor, joints);
         }
 
-        var body = root.AddComponent<IKBody>(b =>
-        {
-            b.BODY = true;
-            b.legs = legs;
-            b.bodyPivot = pivot.Transform;
-            b.groundLayer = PartShapes.Ground;
-            b.fallingLerpSpeed = 6f;
-        });
-        foreach (var leg in legs)
-        {
-            var bound = leg;
-            leg.hasStepped += () => body.UpdateSteppers(bound);
-        }
+        LegChain.Body(root, pivot.Transform, legs, Array.Empty<IKManager_Freeform>(), PartShapes.Ground);
 
         root.AddComponent<LegsBehaviour>();
         root.AddComponent<DummyWeapon>();
@@ -79,47 +67,7 @@ public static class LegsParts
     /// <summary>Knees bend up and out, away from the body, unless the design says otherwise (x outwards, y up).</summary>
     public static readonly Vector3 KneePole = new(1f, 1f, 0f);
 
-    // A bone runs along its joint's local up axis: a look rotation turned a quarter about x.
-    private static readonly Quaternion BoneTurn = MathEx.AngleAxis(90f, Vector3.UnitX);
-
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f);
-
-    /// <summary>
-    /// Lays a leg in its standing pose before the leg measures it: the foot on the ground the design's
-    /// height below the hip and its probe distance outwards, the knees bowed towards the pole. Hanging
-    /// straight, a leg longer than the hip height would start with its foot in the ground.
-    /// The tree is still at the origin, so world and unit space agree.
-    /// </summary>
-    private static void Stand(Transform[] joints, StepperDesign kind, Vector3 outward, Vector3 pole, float height)
-    {
-        var n = joints.Length;
-        var hip = joints[0].Position;
-        var reach = kind.Reach;
-        var foot = hip + outward * kind.FootBodyDistance - new Vector3(0f, height, 0f);
-        var along = foot - hip;
-        if (along.Length() > reach * IKManager_Step.ReachLimit)
-        {
-            foot = hip + MathEx.NormalizeSafe(along) * reach * IKManager_Step.ReachLimit;
-            along = foot - hip;
-        }
-
-        var line = MathEx.NormalizeSafe(along);
-        var bow = MathEx.NormalizeSafe(pole - line * Vector3.Dot(pole, line));
-        var pos = new Vector3[n];
-        for (var k = 0; k < n; k++)
-        {
-            var t = (float)k / (n - 1);
-            pos[k] = Vector3.Lerp(hip, foot, t) + bow * (0.5f * reach * MathF.Sin(MathF.PI * t));
-        }
-
-        IKUtils.SolvePointsFB(pos, kind.Segments.ToArray(), foot, new float[n], IKManager_Step.SolverIterations);
-        pos[0] = hip;
-        for (var k = 0; k < n - 1; k++)
-        {
-            var d = MathEx.NormalizeSafe(pos[k + 1] - pos[k]);
-            joints[k].SetPositionAndRotation(pos[k], MathEx.LookRotation(d, Vector3.UnitY) * BoneTurn);
-        }
-    }
 
     private static void Hips(Transform pivot, LegsDesign design, Color color)
     {
@@ -136,67 +84,31 @@ public static class LegsParts
     private static IKManager_Step Leg(Transform pivot, string name, LegsDesign design, LegSpot spot, Color color, Color jointColor)
     {
         var kind = design.Leg;
-        var legObj = new SceneObject(name);
-        legObj.Transform.SetParent(pivot, worldPositionStays: false);
-        legObj.Transform.LocalPosition = spot.Hip;
-        // The ground probe sits along the leg's right axis: turn it outwards.
-        legObj.Transform.LocalRotation = MathEx.LookRotation(Vector3.Cross(spot.Outward, Vector3.UnitY), Vector3.UnitY);
-
-        // Joints hang straight down; each bone runs along its joint's local up axis.
-        var hangDown = MathEx.AngleAxis(180f, Vector3.UnitZ);
-        var joints = new Transform[kind.Segments.Length + 1];
-        var parent = legObj.Transform;
-        for (var k = 0; k < joints.Length; k++)
+        var (legObj, joints) = LegChain.Build(pivot, name, spot.Hip, spot.Outward, kind.Segments, (j, k) =>
         {
-            var j = new SceneObject($"{name} j{k}");
-            j.Transform.SetParent(parent, worldPositionStays: false);
-            if (k == 0)
-            {
-                j.Transform.LocalRotation = Quaternion.Inverse(legObj.Transform.LocalRotation) * hangDown;
-            }
-            else
-            {
-                j.Transform.LocalPosition = new Vector3(0f, kind.Segments[k - 1], 0f);
-            }
-
             if (k < kind.Segments.Length)
             {
                 var len = kind.Segments[k];
                 // Bones taper towards the foot; the capsule mesh is 2 high with round ends.
                 var thick = kind.Thickness * (1f - 0.18f * k);
-                PartShapes.Visual(j.Transform, "bone", Mesh.Capsule, color, new Vector3(0f, len / 2f, 0f),
+                PartShapes.Visual(j, "bone", Mesh.Capsule, color, new Vector3(0f, len / 2f, 0f),
                     new Vector3(thick, len / 2f + thick * 0.4f, thick));
                 if (k > 0)
                 {
-                    PartShapes.Visual(j.Transform, "knee", Mesh.Sphere, jointColor, Vector3.Zero, new Vector3(thick * 1.5f));
+                    PartShapes.Visual(j, "knee", Mesh.Sphere, jointColor, Vector3.Zero, new Vector3(thick * 1.5f));
                 }
             }
             else
             {
-                PartShapes.Visual(j.Transform, "foot", Mesh.Sphere, jointColor, Vector3.Zero,
+                PartShapes.Visual(j, "foot", Mesh.Sphere, jointColor, Vector3.Zero,
                     new Vector3(kind.Thickness * 2.4f, kind.Thickness * 1.6f, kind.Thickness * 2.4f));
             }
-
-            joints[k] = j.Transform;
-            parent = j.Transform;
-        }
+        });
 
         var knees = design.Knees ?? (spot.Outward * KneePole.X + Vector3.UnitY * KneePole.Y);
-        Stand(joints, kind, spot.Outward, knees, design.Height);
+        LegChain.Stand(joints, kind, spot.Outward, knees, design.Height);
         // The leg reads its pole in its own axes.
         var pole = Vector3.Transform(knees, Quaternion.Inverse(legObj.Transform.LocalRotation));
-        return legObj.AddComponent<IKManager_Step>(l =>
-        {
-            l.poleDirection = pole;
-            l.joints = joints;
-            l.jointsLift = kind.JointsLift;
-            l.stepAnimation = kind.StepAnimation;
-            l.groundLayer = PartShapes.Ground;
-            l.thresholdStep = kind.ThresholdStep;
-            l.footBodyDistance = kind.FootBodyDistance;
-            l.stepHeight = kind.StepHeight;
-            l.stepAnimationSpeed = kind.StepAnimationSpeed;
-            l.legGroup = spot.Group;
-        });
+        return LegChain.Stepper(legObj, joints, kind, PartShapes.Ground, spot.Group, pole);
     }
 }

@@ -87,34 +87,9 @@ public static class OpponentCreatures
             ? Waypoint(units[0], new Vector3(0.35f * (1 - i), 0.3f, 0f))
             : Waypoint(units[i], new Vector3(0f, 0.3f, 0f));
 
-        var b = d.Bounds;
-        var draw = root.AddComponent<AiDrawBody>(a =>
-        {
-            a.ballPrefab = ball;
-            a.deltaDistance = Spacing;
-            a.ballsHolder = balls.Transform;
-            a.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.AiBall);
-            a.bodySphereMask = LayerMask.Of(PhysicsLayersSetup.AiBall);
-            a.headPos = Waypoint(head, new Vector3(0f, -0.35f, 0f));
-            a.weapon2 = weapon2.Transform;
-            a.legRight = LegWaypoint(0);
-            a.legMiddle = LegWaypoint(1);
-            a.legLeft = LegWaypoint(2);
-            a.weapon1 = weapon1.Transform;
-            a.minXBounds = b.X;
-            a.maxXBounds = b.Y;
-            a.minYBounds = b.Z;
-            a.maxYBounds = b.W;
-            a.zPosForJointSpawn = 0f;
-        });
-        draw.aiBodyBuilder = root.AddComponent<AiBodyBuilder>();
-        root.AddComponent<AI_Setup>(s =>
-        {
-            s.damageLerpColor = DamageColour;
-            s.layerAi = LayerMask.Of(PhysicsLayersSetup.AiBall);
-            s.layerPlayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
-            s.baseMat = BallTemplate.Ink;
-        });
+        var headPos = Waypoint(head, new Vector3(0f, -0.35f, 0f));
+        Drawing(root, ball, balls.Transform, headPos, weapon1.Transform, weapon2.Transform,
+            [LegWaypoint(0), LegWaypoint(1), LegWaypoint(2)], d.Bounds);
         var t = d.Temper;
         root.AddComponent<AiMove>(m =>
         {
@@ -132,26 +107,65 @@ public static class OpponentCreatures
         return root;
     }
 
-    private static SceneObject Weapon(SceneObject root, string name, OpponentWeapon w)
+    /// <summary>
+    /// The opponent's stroke and its AI set-up: the stroke runs from the head to the second weapon, the
+    /// legs right to left, the first weapon and back to the head, its random bends within
+    /// <paramref name="bounds"/> (min x, max x, min y, max y).
+    /// </summary>
+    internal static AiDrawBody Drawing(SceneObject root, Template ball, Transform balls, Transform headPos, Transform weapon1,
+        Transform weapon2, Transform[] legsRightToLeft, Vector4 bounds)
     {
-        var weapon = WeaponParts.Build(name, w.Design);
-        Place(root, weapon, new Vector3(w.At.X, w.At.Y, 0f));
-        weapon.Transform.LocalRotation = PartShapes.Roll(w.Lean);
-        return weapon;
+        var draw = root.AddComponent<AiDrawBody>(a =>
+        {
+            a.ballPrefab = ball;
+            a.deltaDistance = Spacing;
+            a.ballsHolder = balls;
+            a.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.AiBall);
+            a.bodySphereMask = LayerMask.Of(PhysicsLayersSetup.AiBall);
+            a.headPos = headPos;
+            a.weapon2 = weapon2;
+            a.legRight = legsRightToLeft[0];
+            a.legMiddle = legsRightToLeft[1];
+            a.legLeft = legsRightToLeft[2];
+            a.weapon1 = weapon1;
+            a.minXBounds = bounds.X;
+            a.maxXBounds = bounds.Y;
+            a.minYBounds = bounds.Z;
+            a.maxYBounds = bounds.W;
+            a.zPosForJointSpawn = 0f;
+        });
+        draw.aiBodyBuilder = root.AddComponent<AiBodyBuilder>();
+        root.AddComponent<AI_Setup>(s =>
+        {
+            s.damageLerpColor = DamageColour;
+            s.layerAi = LayerMask.Of(PhysicsLayersSetup.AiBall);
+            s.layerPlayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
+            s.baseMat = BallTemplate.Ink;
+        });
+        return draw;
     }
 
-    private static SceneObject Place(SceneObject root, SceneObject part, Vector3 at)
+    internal static SceneObject Place(SceneObject root, SceneObject part, Vector3 at)
     {
         part.Transform.SetParent(root.Transform, false);
         part.Transform.LocalPosition = at;
         return part;
     }
 
-    private static Transform Waypoint(SceneObject part, Vector3 local)
+    /// <summary>A point of the opponent's stroke, carried by <paramref name="part"/>.</summary>
+    internal static Transform Waypoint(SceneObject part, Vector3 local)
     {
         var w = new SceneObject(part.Name + " waypoint");
         w.Transform.SetParent(part.Transform, false);
         w.Transform.LocalPosition = local;
         return w.Transform;
+    }
+
+    private static SceneObject Weapon(SceneObject root, string name, OpponentWeapon w)
+    {
+        var weapon = WeaponParts.Build(name, w.Design);
+        Place(root, weapon, new Vector3(w.At.X, w.At.Y, 0f));
+        weapon.Transform.LocalRotation = PartShapes.Roll(w.Lean);
+        return weapon;
     }
 }

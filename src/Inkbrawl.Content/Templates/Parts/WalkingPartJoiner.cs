@@ -1,7 +1,6 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Body;
-using Inkbrawl.Game.DataSystem;
 
 namespace Inkbrawl.Content.Templates.Parts;
 
@@ -11,28 +10,8 @@ namespace Inkbrawl.Content.Templates.Parts;
 /// controller too and walk with the creature instead of pinning the drawing to the spot they were
 /// dropped on. Legs that no stroke reached stay where they are.
 /// </summary>
-public sealed class WalkingPartJoiner : Component
+public sealed class WalkingPartJoiner : FightStartHook
 {
-    private GameEvent? fightStarted;
-
-    protected override void Start()
-    {
-        fightStarted = GlobalEventHolder.geh?.OnFightStarted;
-        if (fightStarted != null)
-        {
-            fightStarted.OnRaiseEmpty += Join;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (fightStarted != null)
-        {
-            fightStarted.OnRaiseEmpty -= Join;
-            fightStarted = null;
-        }
-    }
-
     public void Join()
     {
         if (GetComponent<FixedJoint>() == null || GetComponentInParent<HeightClampController>() != null)
@@ -49,4 +28,6 @@ public sealed class WalkingPartJoiner : Component
         Transform.SetParent(carrier.Transform, true);
         GetComponent<Game.Locomotion.IKBody>()?.SetInitialHeight();
     }
+
+    protected override void OnFightStarted() => Join();
 }

@@ -158,7 +158,11 @@ public static class WeaponParts
         PartShapes.Visual(t, "cap", Mesh.Sphere, PartsPalette.DarkSteel, Vector3.Zero, new Vector3(0.14f));
     }
 
-    private static SceneObject Root(string name, WeaponDesign d, Vector3 hitSize, Vector3 hitCenter)
+    private static SceneObject Root(string name, WeaponDesign d, Vector3 hitSize, Vector3 hitCenter) =>
+        Root(name, d.AttackCriteria, d.AttackFrequency, hitSize, hitCenter);
+
+    /// <summary>A weapon's root: the part on the player's weapon layer with its hit trigger and attack.</summary>
+    internal static SceneObject Root(string name, float attackCriteria, float attackFrequency, Vector3 hitSize, Vector3 hitCenter)
     {
         var root = PartShapes.Root(name, b => b.WEAPON = true);
         root.Layer = PlayerWeaponLayer;
@@ -170,8 +174,8 @@ public static class WeaponParts
         });
         root.AddComponent<WeaponAttack>(w =>
         {
-            w.attackCriteria = d.AttackCriteria;
-            w.attackFrequency = d.AttackFrequency;
+            w.attackCriteria = attackCriteria;
+            w.attackFrequency = attackFrequency;
             w.layerPlayer = LayerMask.Of(PlayerWeaponLayer);
             w.layerAi = LayerMask.Of(AiWeaponLayer);
         });
