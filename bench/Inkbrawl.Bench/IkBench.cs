@@ -27,38 +27,14 @@ internal sealed class IkBench : IBench
         var bodies = host.Runtime.FindObjectsOfType<IKBody>();
         var leg = bodies[0].legs[0];
 
-        var samples = new double[Batches];
-        for (var b = 0; b < Batches; b++)
-        {
-            var sw = Stopwatch.StartNew();
-            for (var i = 0; i < CallsPerBatch; i++)
-            {
-                leg.UpdateStep();
-            }
-
-            sw.Stop();
-            samples[b] = sw.Elapsed.TotalMilliseconds * 1000.0 / CallsPerBatch;
-        }
-
-        Array.Sort(samples);
+        var samples = MicrosPerCall(leg.UpdateStep);
         Console.WriteLine($"ik-leg-update-us: {samples[Batches / 2]:F2}");
         Console.WriteLine($"ik-leg-update-p95-us: {samples[(int)(Batches * 0.95)]:F2}");
 
         // The solver alone on the same leg's arrays, without the ground probe.
         var joints = (Vector3[])leg.jointsPos.Clone();
-        for (var b = 0; b < Batches; b++)
-        {
-            var sw = Stopwatch.StartNew();
-            for (var i = 0; i < CallsPerBatch; i++)
-            {
-                IKUtils.SolvePointsFB(joints, leg.jointsDist, leg.groundTarget, leg.jointLiftArr, IKManager_Step.SolverIterations);
-            }
-
-            sw.Stop();
-            samples[b] = sw.Elapsed.TotalMilliseconds * 1000.0 / CallsPerBatch;
-        }
-
-        Array.Sort(samples);
+        samples = MicrosPerCall(() =>
+            IKUtils.SolvePointsFB(joints, leg.jointsDist, leg.groundTarget, leg.jointLiftArr, IKManager_Step.SolverIterations));
         Console.WriteLine($"ik-solve-us: {samples[Batches / 2]:F2}");
 
         // Warm every path (steps starting and ending, tails), then count one frame's bytes many times over.
@@ -82,6 +58,26 @@ internal sealed class IkBench : IBench
         Console.WriteLine($"ik-frame-limbs: {tails}");
         _ = scene;
         return 0;
+    }
+
+    /// <summary>Microseconds per call, one sample per batch of calls, sorted.</summary>
+    private static double[] MicrosPerCall(Action call)
+    {
+        var samples = new double[Batches];
+        for (var b = 0; b < Batches; b++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < CallsPerBatch; i++)
+            {
+                call();
+            }
+
+            sw.Stop();
+            samples[b] = sw.Elapsed.TotalMilliseconds * 1000.0 / CallsPerBatch;
+        }
+
+        Array.Sort(samples);
+        return samples;
     }
 
     // What the bodies do in a frame: move, then height, tilt, legs and tails.

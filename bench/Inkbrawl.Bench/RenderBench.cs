@@ -147,27 +147,15 @@ internal sealed unsafe class RenderBench : IBench
         private readonly Runtime runtime;
         private readonly Camera camera;
         private readonly RaylibMeshCache meshes = new();
-        private readonly Shader shader;
-        private readonly Raylib_cs.Material material;
+        private readonly RaylibLitShader lit;
         private readonly Raylib_cs.Mesh mesh;
         private readonly Matrix4x4[][] transforms = new Matrix4x4[Colours][];
-        private readonly int lightLoc;
-        private readonly int ambientLoc;
-        private readonly int litLoc;
-        private readonly int outlineLoc;
 
         public RawInstancing(Runtime runtime, Camera camera)
         {
             this.runtime = runtime;
             this.camera = camera;
-            shader = Raylib.LoadShaderFromMemory(RaylibShaders.Vertex, RaylibShaders.Fragment);
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-            lightLoc = Raylib.GetShaderLocation(shader, "lightDir");
-            ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-            litLoc = Raylib.GetShaderLocation(shader, "lit");
-            outlineLoc = Raylib.GetShaderLocation(shader, "outlineWidth");
-            material = Raylib.LoadMaterialDefault();
-            material.Shader = shader;
+            lit = RaylibLitShader.Load();
             mesh = meshes.Get(Inkbrawl.Engine.Rendering.Mesh.Sphere);
             for (var c = 0; c < Colours; c++)
             {
@@ -184,18 +172,18 @@ internal sealed unsafe class RenderBench : IBench
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
             var lighting = Lighting.For(runtime);
-            Raylib.SetShaderValue(shader, lightLoc, lighting.Direction, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, ambientLoc, lighting.Ambient, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, litLoc, 1f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, outlineLoc, 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(lit.Shader, lit.LightDirLoc, lighting.Direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(lit.Shader, lit.AmbientLoc, lighting.Ambient, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(lit.Shader, lit.LitLoc, 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(lit.Shader, lit.OutlineLoc, 0f, ShaderUniformDataType.Float);
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(0);
             for (var c = 0; c < Colours; c++)
             {
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRl(ColourOf(c));
+                lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRl(ColourOf(c));
                 fixed (Matrix4x4* p = transforms[c])
                 {
-                    Raylib.DrawMeshInstanced(mesh, material, p, transforms[c].Length);
+                    Raylib.DrawMeshInstanced(mesh, lit.Material, p, transforms[c].Length);
                 }
             }
 
@@ -206,7 +194,7 @@ internal sealed unsafe class RenderBench : IBench
         public void Dispose()
         {
             meshes.Dispose();
-            Raylib.UnloadMaterial(material);
+            Raylib.UnloadMaterial(lit.Material);
         }
     }
 }

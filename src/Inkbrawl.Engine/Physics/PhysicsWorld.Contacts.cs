@@ -78,15 +78,7 @@ public sealed partial class PhysicsWorld
 
     private void EndSolidContacts(Collider c)
     {
-        endBuffer.Clear();
-        foreach (var p in contacts.Values)
-        {
-            if (p.A == c || p.B == c)
-            {
-                endBuffer.Add(p);
-            }
-        }
-
+        BufferPairsOf(c, contacts);
         foreach (var p in endBuffer)
         {
             contacts.Remove(p.Arbiter);
@@ -103,15 +95,7 @@ public sealed partial class PhysicsWorld
 
         if (!maintainingGroups && carried.Count > 0)
         {
-            endBuffer.Clear();
-            foreach (var p in carried.Values)
-            {
-                if (p.A == c || p.B == c)
-                {
-                    endBuffer.Add(p);
-                }
-            }
-
+            BufferPairsOf(c, carried);
             foreach (var p in endBuffer)
             {
                 carried.Remove(UnorderedKey(p.A, p.B));
@@ -171,26 +155,32 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        foreach (var p in endBuffer)
-        {
-            contacts.Remove(p.Arbiter);
-            events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, p.A, p.B, null));
-            Jitter.Remove(p.Arbiter);
-        }
+        DropBuffered();
     }
 
     /// <summary>Ends a collider's open contacts and drops their solver contacts, so the next step decides them afresh.</summary>
     private void DropContactsOf(Collider c)
     {
+        BufferPairsOf(c, contacts);
+        DropBuffered();
+    }
+
+    /// <summary>Fills the end buffer with the pairs, of those given, that the collider is part of.</summary>
+    private void BufferPairsOf<TKey>(Collider c, Dictionary<TKey, ContactPair> pairs) where TKey : notnull
+    {
         endBuffer.Clear();
-        foreach (var p in contacts.Values)
+        foreach (var p in pairs.Values)
         {
             if (p.A == c || p.B == c)
             {
                 endBuffer.Add(p);
             }
         }
+    }
 
+    /// <summary>Ends the buffered contacts with an exit call each and removes them from the solver.</summary>
+    private void DropBuffered()
+    {
         foreach (var p in endBuffer)
         {
             contacts.Remove(p.Arbiter);

@@ -15,31 +15,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly RaylibMeshCache meshes = new();
     private readonly RaylibTextureCache textures = new();
     private readonly RenderQueue queue = new();
-    private readonly Shader shader;
-    private readonly int lightDirLoc;
-    private readonly int ambientLoc;
-    private readonly int litLoc;
-    private readonly int outlineLoc;
+    private readonly RaylibLitShader lit;
     private readonly Raylib_cs.Texture2D whiteTexture;
-    private RlMaterial material;
     private Matrix4x4[] instances = new Matrix4x4[256];
 
     public RaylibRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(RaylibShaders.Vertex, RaylibShaders.Fragment);
-        if (!Raylib.IsShaderValid(shader))
-        {
-            throw new InvalidOperationException("the lit shader did not compile");
-        }
-
-        // Raylib reads the per-instance matrix from the model-matrix location.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        litLoc = Raylib.GetShaderLocation(shader, "lit");
-        outlineLoc = Raylib.GetShaderLocation(shader, "outlineWidth");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        lit = RaylibLitShader.Load();
         whiteTexture = new Raylib_cs.Texture2D
         {
             Id = Rlgl.GetTextureIdDefault(),
@@ -88,8 +70,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         var dir = MathEx.NormalizeSafe(lighting.Direction);
-        Raylib.SetShaderValue(shader, lightDirLoc, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, lighting.Ambient, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit.Shader, lit.LightDirLoc, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lit.AmbientLoc, lighting.Ambient, ShaderUniformDataType.Float);
         LastDrawCalls = 0;
     }
 
@@ -133,15 +115,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
             {
                 // Inverted hull: the extruded back faces show as a rim around the object.
                 Rlgl.SetCullFace(1);
-                Raylib.SetShaderValue(shader, outlineLoc, outline, ShaderUniformDataType.Float);
-                Raylib.SetShaderValue(shader, litLoc, 0f, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(lit.Shader, lit.OutlineLoc, outline, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(lit.Shader, lit.LitLoc, 0f, ShaderUniformDataType.Float);
                 SetMaps(m.OutlineColor, null);
                 DrawInstanced(gpuMesh, count);
                 Rlgl.SetCullFace(0);
             }
 
-            Raylib.SetShaderValue(shader, outlineLoc, 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, litLoc, m.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(lit.Shader, lit.OutlineLoc, 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(lit.Shader, lit.LitLoc, m.Lit ? 1f : 0f, ShaderUniformDataType.Float);
             SetMaps(m.Color, m.Texture);
             DrawInstanced(gpuMesh, count);
         }
@@ -158,14 +140,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         textures.Dispose();
         // The material owns the shader; its maps hold only the default texture by now.
         SetMaps(Color.White, null);
-        Raylib.UnloadMaterial(material);
+        Raylib.UnloadMaterial(lit.Material);
     }
 
     internal static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     private void SetMaps(Color color, Sprite? texture)
     {
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        var map = &lit.Material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(color);
         map->Texture = texture != null ? textures.Get(texture) : whiteTexture;
     }
@@ -174,7 +156,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         fixed (Matrix4x4* p = instances)
         {
-            Raylib.DrawMeshInstanced(mesh, material, p, count);
+            Raylib.DrawMeshInstanced(mesh, lit.Material, p, count);
         }
 
         LastDrawCalls++;

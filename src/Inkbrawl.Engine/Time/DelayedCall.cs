@@ -3,7 +3,7 @@ namespace Inkbrawl.Engine;
 /// <summary>A call by operation name, once after a delay or repeated at an interval.</summary>
 internal sealed class DelayedCall
 {
-    public DelayedCall(Component owner, string operation, Action action, double due, float interval)
+    public DelayedCall(Component owner, string operation, Action<Component> action, double due, float interval)
     {
         Owner = owner;
         Operation = operation;
@@ -16,7 +16,8 @@ internal sealed class DelayedCall
 
     public string Operation { get; }
 
-    public Action Action { get; }
+    /// <summary>Runs the operation on <see cref="Owner"/>.</summary>
+    public Action<Component> Action { get; }
 
     public double Due { get; set; }
 

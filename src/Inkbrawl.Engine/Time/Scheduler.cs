@@ -7,7 +7,8 @@ namespace Inkbrawl.Engine;
 /// <summary>Runs the routines and delayed calls of one runtime, after the frame's per-frame calls.</summary>
 public sealed class Scheduler
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    // One call per (type, operation name), made on first use; null where the type has no such operation.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Operations = new();
 
     private readonly Runtime runtime;
     private readonly List<Routine> routines = new();
@@ -80,16 +81,13 @@ public sealed class Scheduler
 
     internal void Invoke(Component owner, string operation, float delay, float interval)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), operation), static key => FindOperation(key.Item1, key.Item2));
-        if (method == null)
+        var action = Operations.GetOrAdd((owner.GetType(), operation), static key => BindOperation(key.Item1, key.Item2));
+        if (action == null)
         {
             runtime.Log.Error($"{owner}: no operation named {operation} to call");
             return;
         }
 
-        var action = method.ReturnType == typeof(void)
-            ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
-            : () => method.Invoke(owner, null);
         var call = new DelayedCall(owner, operation, action, runtime.Clock.Time + MathF.Max(0f, delay), interval);
         calls.Add(call);
         if (!callsByOwner.TryGetValue(owner, out var own))
@@ -99,6 +97,31 @@ public sealed class Scheduler
         }
 
         own.Add(call);
+    }
+
+    /// <summary>The operation as a call on any owner of the type; an operation that returns a value is reflected, its result dropped.</summary>
+    private static Action<Component>? BindOperation(Type type, string name)
+    {
+        var method = FindOperation(type, name);
+        if (method == null)
+        {
+            return null;
+        }
+
+        if (method.ReturnType != typeof(void))
+        {
+            return owner => method.Invoke(owner, null);
+        }
+
+        var open = typeof(Scheduler).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(method.DeclaringType!);
+        return (Action<Component>)open.Invoke(null, [method])!;
+    }
+
+    private static Action<Component> OpenCall<T>(MethodInfo method) where T : Component
+    {
+        var call = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), method);
+        return owner => call((T)owner);
     }
 
     /// <summary>A parameterless instance method of the type or of a base type, private ones included.</summary>
@@ -196,7 +219,7 @@ public sealed class Scheduler
             {
                 try
                 {
-                    c.Action();
+                    c.Action(c.Owner);
                 }
                 catch (Exception e)
                 {

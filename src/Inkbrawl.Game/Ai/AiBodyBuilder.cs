@@ -1,8 +1,6 @@
 using Inkbrawl.Engine;
-using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Locomotion;
-using Inkbrawl.Game.Presentation;
 
 namespace Inkbrawl.Game.Ai;
 
@@ -32,79 +30,11 @@ public sealed class AiBodyBuilder : Component
     }
 
     /// <summary>Queues what a new ball should be joined to.</summary>
-    public void OnTappableSelectedHandler(SceneObject tappable)
-    {
-        ArgumentNullException.ThrowIfNull(tappable);
-        var unit = tappable.GetComponent<BodyUnit>();
-        if (unit != null)
-        {
-            pendingBodyUnitToJoin.Enqueue(unit);
-        }
+    public void OnTappableSelectedHandler(SceneObject tappable) =>
+        BallJoining.Queue(tappable, pendingBodyUnitToJoin, pendingIKBodyToJoin);
 
-        var body = tappable.GetComponent<IKBody>();
-        if (body != null)
-        {
-            pendingIKBodyToJoin.Enqueue(body);
-        }
-    }
-
-    public void OnBallSpawned(BodyUnit ballUnit)
-    {
-        ArgumentNullException.ThrowIfNull(ballUnit);
-        if (pendingIKBodyToJoin.Count > 0)
-        {
-            JoinPart(pendingIKBodyToJoin.Dequeue(), ballUnit);
-        }
-        else if (pendingBodyUnitToJoin.Count > 0)
-        {
-            var earlier = pendingBodyUnitToJoin.Dequeue();
-            var rb = ballUnit.GetRigid();
-            if (rb != null)
-            {
-                earlier.ConnectToAnotherArray(rb);
-            }
-
-            var stroke = earlier.GetStroke();
-            if (stroke != null)
-            {
-                ballUnit.SetStroke(stroke);
-            }
-        }
-    }
-
-    private static void JoinPart(IKBody part, BodyUnit ball)
-    {
-        if (!part.TORSO && !part.WEAPON)
-        {
-            var joint = part.SceneObject.AddComponent<FixedJoint>();
-            joint.EnablePreprocessing = false;
-            joint.ConnectedBody = ball.GetRigid();
-            part.OnConnected?.Invoke();
-            ScalePop.sp?.ScalePopHandler(part.Transform, 0.5f);
-            PopValue.pop?.PopHereSprite(part.Transform.Position);
-            ball.ConnectedTOBody(part);
-            if (part.HEAD)
-            {
-                var head = part.SceneObject.GetComponent<HeadSpringConnector>();
-                if (head != null)
-                {
-                    head.connectedBodyUnit = ball;
-                }
-
-                ball.HeadHolder();
-            }
-            else
-            {
-                ball.ConnectedChain();
-            }
-        }
-        else
-        {
-            part.Transform.SetParent(ball.Transform, true);
-            ScalePop.sp?.ScalePopHandler(part.Transform, 0.5f);
-            part.OnConnected?.Invoke();
-        }
-    }
+    public void OnBallSpawned(BodyUnit ballUnit) =>
+        BallJoining.JoinNext(ballUnit, pendingIKBodyToJoin, pendingBodyUnitToJoin, playerRules: false);
 
     /// <summary>Gives every ball of the opponent its fight physics; bound to the global fight start.</summary>
     public void OnFightStarted()

@@ -2,7 +2,6 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Locomotion;
-using Inkbrawl.Game.Presentation;
 
 namespace Inkbrawl.Game.Body;
 
@@ -32,100 +31,11 @@ public sealed class BodyBuilder : Component
     }
 
     /// <summary>Queues what the ball raycast announced, for the next ball drawn.</summary>
-    public void OnTappableSelectedHandler(SceneObject tappable)
-    {
-        ArgumentNullException.ThrowIfNull(tappable);
-        var unit = tappable.GetComponent<BodyUnit>();
-        if (unit != null)
-        {
-            pendingBodyUnitToJoin.Enqueue(unit);
-        }
+    public void OnTappableSelectedHandler(SceneObject tappable) =>
+        BallJoining.Queue(tappable, pendingBodyUnitToJoin, pendingIKBodyToJoin);
 
-        var part = tappable.GetComponent<IKBody>();
-        if (part != null)
-        {
-            pendingIKBodyToJoin.Enqueue(part);
-        }
-    }
-
-    public void OnBallSpawned(BodyUnit ballUnit)
-    {
-        ArgumentNullException.ThrowIfNull(ballUnit);
-        if (pendingIKBodyToJoin.Count > 0)
-        {
-            JoinAttachment(pendingIKBodyToJoin.Dequeue(), ballUnit);
-        }
-        else if (pendingBodyUnitToJoin.Count > 0)
-        {
-            JoinBall(pendingBodyUnitToJoin.Dequeue(), ballUnit);
-        }
-    }
-
-    private static void JoinAttachment(IKBody b, BodyUnit ballUnit)
-    {
-        if (b.IsDestroyed)
-        {
-            return;
-        }
-
-        if (b.TORSO || b.WEAPON)
-        {
-            b.Transform.SetParent(ballUnit.Transform, true);
-            ScalePop.sp?.ScalePopHandler(b.Transform, 0.5f);
-            b.OnConnected?.Invoke();
-            return;
-        }
-
-        var joint = b.SceneObject.AddComponent<FixedJoint>();
-        joint.EnablePreprocessing = false;
-        joint.ConnectedBody = ballUnit.GetRigid();
-        b.OnConnected?.Invoke();
-        ScalePop.sp?.ScalePopHandler(b.Transform, 0.5f);
-        PopValue.pop?.PopHereSprite(b.Transform.Position);
-        ballUnit.ConnectedTOBody(b);
-        var stroke = ballUnit.GetStroke();
-        if (b.HEAD)
-        {
-            var head = b.GetComponent<HeadSpringConnector>();
-            if (head != null)
-            {
-                head.connectedBodyUnit = ballUnit;
-                head.myType = ballUnit.MyType;
-            }
-
-            if (stroke != null)
-            {
-                stroke.connected = true;
-                stroke.headHolder = true;
-            }
-        }
-        else if (stroke != null)
-        {
-            stroke.connected = true;
-        }
-    }
-
-    private static void JoinBall(BodyUnit u, BodyUnit ballUnit)
-    {
-        if (u.IsDestroyed)
-        {
-            return;
-        }
-
-        var rigid = ballUnit.GetRigid();
-        if (rigid != null)
-        {
-            u.ConnectToAnotherArray(rigid);
-        }
-
-        ballUnit.connectedToMe = u;
-        ballUnit.ConnectedChain();
-        var stroke = u.GetStroke();
-        if (stroke != null)
-        {
-            ballUnit.SetStroke(stroke);
-        }
-    }
+    public void OnBallSpawned(BodyUnit ballUnit) =>
+        BallJoining.JoinNext(ballUnit, pendingIKBodyToJoin, pendingBodyUnitToJoin, playerRules: true);
 
     /// <summary>Fight physics: joined strokes float and are damped, loose strokes fall as heavy balls.</summary>
     public void OnFightStarted()

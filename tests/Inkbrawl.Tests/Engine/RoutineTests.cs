@@ -16,6 +16,12 @@ public class RoutineTests
 
         public void Tick() => Log.Add($"tick@{At:0.0}");
 
+        public int Count()
+        {
+            Log.Add($"count@{At:0.0}");
+            return Log.Count;
+        }
+
         public IEnumerator Waits(Func<bool> gate)
         {
             Log.Add($"begin@{At:0.0}");
@@ -185,5 +191,19 @@ public class RoutineTests
         host.Step(3);
         Assert.Equal(new[] { "tick@0.1", "tick@0.2", "tick@0.6", "tick@0.7" }, w.Log);
         Assert.Equal(0, host.Runtime.Scheduler.DelayedCallCount);
+    }
+
+    [Fact]
+    public void Named_calls_of_one_type_each_reach_their_own_object_and_may_return_a_value()
+    {
+        var (host, w) = NewWorker();
+        using var _ = host;
+        var other = host.ActiveScene.CreateObject("w2").AddComponent<Worker>();
+        w.Invoke(nameof(Worker.Ping), 0.1f);
+        other.Invoke(nameof(Worker.Ping), 0.2f);
+        other.Invoke(nameof(Worker.Count), 0.2f);
+        host.Step(3);
+        Assert.Equal(new[] { "ping@0.1" }, w.Log);
+        Assert.Equal(new[] { "ping@0.2", "count@0.2" }, other.Log);
     }
 }

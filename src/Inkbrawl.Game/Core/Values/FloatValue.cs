@@ -2,33 +2,10 @@ using Inkbrawl.Engine.Storage;
 
 namespace Inkbrawl.Game.DataSystem;
 
-/// <summary>A shared float. Every write through <see cref="MyValue"/> notifies.</summary>
-public class FloatValue : DataAsset, ISaveDataHolderJson
+/// <summary>A shared float. Every write through <see cref="ValueAsset{T}.MyValue"/> notifies.</summary>
+public class FloatValue : ValueAsset<float>, ISaveDataHolderJson
 {
-    public string Name = "";
-    public float Value;
-    public Action<float>? MyValueChanged;
-    public bool savable;
-    public float defaultValue;
-
-    public float MyValue
-    {
-        get => Value;
-        set
-        {
-            Value = value;
-            MyValueChanged?.Invoke(value);
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        Name = AssetName;
-        if (!savable)
-        {
-            Value = defaultValue;
-        }
-    }
+    protected override void OnEnable() => TakeNameAndStart(defaultValue);
 
     public SaveDataHolder GetMyData() =>
         new(Name, Json.Serialize(new FloatBasic { Name = Name, Value = Value }));
@@ -37,14 +14,7 @@ public class FloatValue : DataAsset, ISaveDataHolderJson
     {
         ArgumentNullException.ThrowIfNull(holder);
         LogInfo("Float value: " + holder.jsondata);
-        if (!Json.TryDeserialize<FloatBasic>(holder.jsondata, out var record, out var error))
-        {
-            LogError($"FloatValue {Name}: stored record does not parse ({error}); value kept");
-            return false;
-        }
-
-        Value = record.Value;
-        return true;
+        return Restore<FloatBasic>(holder, nameof(FloatValue), r => r.Value);
     }
 
     public void ResetMyData() => Value = defaultValue;

@@ -1,28 +1,9 @@
 namespace Inkbrawl.Game.DataSystem;
 
 /// <summary>Either a constant or a shared <see cref="IntValue"/>, embedded in a component.</summary>
-public sealed class IntReferenceValue
+public sealed class IntReferenceValue : ReferenceValue<int, IntValue>
 {
     public Action<int>? OnMyValuechanged;
-    public bool UseConstant = true;
-    public int ConstantValue;
-    public IntValue? Variable;
 
-    public int Value
-    {
-        get => UseConstant ? ConstantValue : Variable!.Value;
-        set
-        {
-            if (UseConstant)
-            {
-                ConstantValue = value;
-            }
-            else
-            {
-                Variable!.MyValue = value;
-            }
-
-            OnMyValuechanged?.Invoke(Value);
-        }
-    }
+    protected override void OnValueSet() => OnMyValuechanged?.Invoke(Value);
 }

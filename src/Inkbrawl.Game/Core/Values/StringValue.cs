@@ -1,21 +1,11 @@
 namespace Inkbrawl.Game.DataSystem;
 
-/// <summary>A shared text. Every write through <see cref="MyValue"/> notifies. It has no enable step.</summary>
-public class StringValue : DataAsset
+/// <summary>A shared text. Every write through <see cref="ValueAsset{T}.MyValue"/> notifies. It has no enable step.</summary>
+public class StringValue : ValueAsset<string>
 {
-    public string Name = "";
-    public string Value = "";
-    public Action<string>? MyValueChanged;
-    public bool savable;
-    public string defaultValue = "";
-
-    public string MyValue
+    public StringValue()
     {
-        get => Value;
-        set
-        {
-            Value = value;
-            MyValueChanged?.Invoke(value);
-        }
+        Value = "";
+        defaultValue = "";
     }
 }

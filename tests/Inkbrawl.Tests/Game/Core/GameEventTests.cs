@@ -13,10 +13,20 @@ public class GameEventTests
             c.Event = e;
             c.delay = delay;
         });
-        l.OnRaiseEmpty.Add(l, "Record", () => log.Add(name + ":empty@" + s.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
-        l.OnRaiseInt.Add(l, "Record", n => log.Add(name + ":int " + n + "@" + s.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        string At() => "@" + s.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        l.OnRaiseEmpty.Add(l, "Record", () => log.Add(name + ":empty" + At()));
+        l.OnRaiseInt.Add(l, "Record", n => log.Add(name + ":int " + n + At()));
         l.OnRaiseFloat.Add(l, "Record", f => log.Add(name + ":float " + f));
         return l;
+    }
+
+    /// <summary>Event "E", whose raises go on to event "D".</summary>
+    private static (GameEvent E, GameEvent D) Chained(CoreScene s)
+    {
+        var e = s.Event("E");
+        var d = s.Event("D");
+        e.DefaultGameEventTOCall = d;
+        return (e, d);
     }
 
     [Fact]
@@ -24,9 +34,7 @@ public class GameEventTests
     {
         using var s = new CoreScene();
         var log = new List<string>();
-        var e = s.Event("E");
-        var d = s.Event("D");
-        e.DefaultGameEventTOCall = d;
+        var (e, d) = Chained(s);
         Listen(s, "A", e, log);
         Listen(s, "B", e, log);
         Listen(s, "C", e, log);
@@ -44,9 +52,7 @@ public class GameEventTests
     {
         using var s = new CoreScene();
         var log = new List<string>();
-        var e = s.Event("E");
-        var d = s.Event("D");
-        e.DefaultGameEventTOCall = d;
+        var (e, d) = Chained(s);
         Listen(s, "A", e, log);
         Listen(s, "DL", d, log);
         d.OnRaiseEmpty += () => log.Add("DS");

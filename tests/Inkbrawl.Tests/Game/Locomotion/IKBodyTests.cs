@@ -50,17 +50,26 @@ public class IKBodyTests
         Assert.Equal(new[] { true, true }, CanStep(body));
     }
 
-    [Fact]
-    public void A_settled_body_does_not_update_its_legs_and_a_moved_one_does()
+    /// <summary>
+    /// A one-leg body without tilt, posed for a frame, whose ground target then lies far from the foot but
+    /// within reach: any step update would start a step.
+    /// </summary>
+    private static (HeadlessHost Host, IKBody Body, IKManager_Step Leg) OneLegWithFarTarget()
     {
         var (host, scene) = LocoFixture.NewScene();
-        using var _ = host;
         var body = LocoFixture.Unit(new Vector3(0f, 3f, 0f), new[] { 0 }, configure: b => b.enableBodyTilt = false);
         scene.Add(body.SceneObject);
         var leg = body.legs[0];
         host.Step();
-        // Far from the foot but within reach: any step update would start a step.
         leg.raycastHitPoint = leg.jointsPos[^1] + new Vector3(1.5f, 0f, 0f);
+        return (host, body, leg);
+    }
+
+    [Fact]
+    public void A_settled_body_does_not_update_its_legs_and_a_moved_one_does()
+    {
+        var (host, body, leg) = OneLegWithFarTarget();
+        using var _ = host;
         host.Step(10);
         Assert.False(leg.triggerStep);
 
@@ -72,13 +81,8 @@ public class IKBodyTests
     [Fact]
     public void A_body_whose_scale_changes_is_not_settled_and_poses_its_legs_again()
     {
-        var (host, scene) = LocoFixture.NewScene();
+        var (host, body, leg) = OneLegWithFarTarget();
         using var _ = host;
-        var body = LocoFixture.Unit(new Vector3(0f, 3f, 0f), new[] { 0 }, configure: b => b.enableBodyTilt = false);
-        scene.Add(body.SceneObject);
-        var leg = body.legs[0];
-        host.Step();
-        leg.raycastHitPoint = leg.jointsPos[^1] + new Vector3(1.5f, 0f, 0f);
         host.Step(5);
         Assert.False(leg.triggerStep);
 
