@@ -39,6 +39,8 @@ public sealed class BotMatch
 
     /// <summary>Which balls the bot goes for: near the other head, simply the nearest, or the far side at its weapon's height.</summary>
     private int tactic;
+    private List<BodyUnit> headPath = new();
+    private float pathUntil;
     private readonly ScriptedFingers fingers;
     private MatchFlow? flow;
     private float startTime;
@@ -445,7 +447,19 @@ public sealed class BotMatch
         var at = weapon.Transform.Position;
         var head = runtime.FindObjectsOfType<HeadSpringConnector>().FirstOrDefault(h => h.myType == AttackableType.Ai);
         var aimAt = head?.Transform.Position ?? opponent;
-        var neck = runtime.FindObjectsOfType<BodyUnit>()
+        // Best of all a ball on what still holds that head to its legs: cutting it leaves one path fewer.
+        if (head != null && Now >= pathUntil)
+        {
+            headPath = HeadHoldReport.PathToLegs(head);
+            pathUntil = Now + 0.5f;
+        }
+
+        var onPath = headPath
+            .Where(b => !b.detached && b.SceneObject.Layer == BodyUnit.AiLayer)
+            .Where(b => b.Transform.Position.Y > at.Y - 0.3f && b.Transform.Position.Y < at.Y + 1.5f)
+            .OrderBy(b => Vector3.Distance(b.Transform.Position, at))
+            .FirstOrDefault();
+        var neck = onPath ?? runtime.FindObjectsOfType<BodyUnit>()
             .Where(b => b.SceneObject.Layer == BodyUnit.AiLayer && !b.detached)
             .Where(b => b.Transform.Position.Y > at.Y - 0.3f && b.Transform.Position.Y < at.Y + 1.5f)
             .OrderBy(b => tactic switch
