@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Engine.Rig;
@@ -82,7 +83,6 @@ public static class ArenaScene
         var assets = ArenaAssets.Ensure(runtime);
         var playerLevel = shared.PlayerLevel;
         var playerPosition = assets.Get<Vector3Value>(ArenaAssets.PlayerPosition);
-        var r = runtime.Resources;
 
         var events = scene.CreateObject("Events");
         events.AddComponent<GlobalEventHolder>(g =>
@@ -307,51 +307,30 @@ public static class ArenaScene
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>(rt => rt.Stretch());
-        var band = new SceneObject("Strip band");
-        band.Transform.SetParent(canvas.Transform, false);
-        band.AddComponent<RectTransform>(rt =>
-        {
-            rt.AnchorMin = new Vector2(0f, 0f);
-            rt.AnchorMax = new Vector2(1f, 0f);
-            rt.Pivot = new Vector2(0.5f, 0f);
-            rt.SizeDelta = new Vector2(0f, StripHeight);
-        });
-        band.AddComponent<Image>(i => i.Color = new Color(0.2f, 0.22f, 0.28f, 0.35f));
+        var band = UiKit.BottomBand(canvas, "Strip band", StripHeight, new Color(0.2f, 0.22f, 0.28f, 0.35f));
 
-        var fight = Button(canvas, "Fight", new Vector2(1f, 0f), new Vector2(-100f, StripHeight + 60f), new Color(0.85f, 0.3f, 0.25f));
+        var buttonSize = new Vector2(170f, 70f);
+        var fight = UiKit.Button(canvas, "Fight", new Vector2(1f, 0f), new Vector2(-100f, StripHeight + 60f), buttonSize,
+            new Color(0.85f, 0.3f, 0.25f), 26f);
         fight.OnClick.Add(flow.StartFight);
         fight.SceneObject.SetActive(false);
-        var next = Button(canvas, "Weapons", new Vector2(0f, 0f), new Vector2(100f, StripHeight + 60f), new Color(0.35f, 0.45f, 0.6f));
+        var next = UiKit.Button(canvas, "Weapons", new Vector2(0f, 0f), new Vector2(100f, StripHeight + 60f), buttonSize,
+            new Color(0.35f, 0.45f, 0.6f), 26f);
 
-        var strip = new SceneObject("Strip");
-        strip.Transform.SetParent(canvas.Transform, false);
-        strip.AddComponent<RectTransform>(rt =>
-        {
-            rt.AnchorMin = new Vector2(0.5f, 0f);
-            rt.AnchorMax = new Vector2(0.5f, 0f);
-            rt.AnchoredPosition = new Vector2(0f, StripHeight / 2f);
-            rt.SizeDelta = new Vector2(400f, StripHeight);
-        });
+        var strip = UiKit.Rect(canvas, "Strip", new Vector2(0.5f, 0f), new Vector2(0f, StripHeight / 2f), new Vector2(400f, StripHeight));
         var holders = new UI_AttachmentHolder[2];
         for (var i = 0; i < holders.Length; i++)
         {
-            var slot = new SceneObject("Slot " + i);
-            slot.Transform.SetParent(strip.Transform, false);
-            slot.AddComponent<RectTransform>(rt =>
-            {
-                rt.AnchoredPosition = new Vector2(i == 0 ? -100f : 100f, 0f);
-                rt.SizeDelta = new Vector2(170f, StripHeight - 30f);
-            });
-            var holderObject = new SceneObject("Holder " + i);
-            holderObject.Transform.SetParent(slot.Transform, false);
-            holderObject.AddComponent<RectTransform>(rt => rt.Stretch());
+            var slot = UiKit.Rect(strip, "Slot " + i, new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -100f : 100f, 0f),
+                new Vector2(170f, StripHeight - 30f));
+            var holderObject = UiKit.Fill(slot, "Holder " + i);
             holderObject.AddComponent<Image>(img => img.Color = new Color(0.95f, 0.93f, 0.86f, 0.18f));
             var holder = holderObject.AddComponent<UI_AttachmentHolder>(h =>
             {
                 h.touchPosition = touch;
                 h.previewScale = 0.22f;
             });
-            holderObject.AddComponent<SlotPress>(p => p.holder = holder);
+            holderObject.AddComponent<StripSlotPress>(p => p.holder = holder);
             holders[i] = holder;
             slot.SetActive(false);
         }
@@ -387,46 +366,5 @@ public static class ArenaScene
                 }
             });
         });
-    }
-
-    private static Button Button(SceneObject canvas, string label, Vector2 anchor, Vector2 position, Color color)
-    {
-        var obj = new SceneObject(label + " button");
-        obj.Transform.SetParent(canvas.Transform, false);
-        obj.AddComponent<RectTransform>(rt =>
-        {
-            rt.AnchorMin = anchor;
-            rt.AnchorMax = anchor;
-            rt.AnchoredPosition = position;
-            rt.SizeDelta = new Vector2(170f, 70f);
-        });
-        obj.AddComponent<Image>(i => i.Color = color);
-        var button = obj.AddComponent<Button>();
-        var text = new SceneObject("Label");
-        text.Transform.SetParent(obj.Transform, false);
-        text.AddComponent<RectTransform>(rt => rt.Stretch());
-        text.AddComponent<Text>(t =>
-        {
-            t.Content = label;
-            t.FontSize = 26f;
-            t.Color = Color.White;
-        });
-        return button;
-    }
-
-    private static GameEvent Event(DataAssets assets, string name) =>
-        assets.Find<GameEvent>(name) ?? assets.Add(new GameEvent { AssetName = name });
-
-    private static State_Scriptable State(DataAssets assets, string name)
-    {
-        var existing = assets.Find<State_Scriptable>(name);
-        if (existing != null)
-        {
-            return existing;
-        }
-
-        var state = assets.Add(new State_Scriptable { AssetName = name });
-        state.InitializeState();
-        return state;
     }
 }

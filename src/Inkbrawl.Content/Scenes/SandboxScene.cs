@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
@@ -311,14 +312,18 @@ public static class SandboxScene
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>(r => r.Stretch());
 
-        var inkText = Label(canvas, "InkText", new Vector2(0f, 1f), new Vector2(140f, -40f), new Vector2(260f, 60f), 30f);
-        var stateText = Label(canvas, "StateText", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(520f, 80f), 22f);
+        var textColor = new Color(0.1f, 0.1f, 0.15f);
+        var inkText = UiKit.Label(canvas, "InkText", "", new Vector2(0f, 1f), new Vector2(140f, -40f), new Vector2(260f, 60f), 30f, textColor);
+        var stateText = UiKit.Label(canvas, "StateText", "", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(520f, 80f), 22f,
+            textColor);
 
-        var fight = ButtonAt(canvas, "Fight (F)", new Vector2(1f, 0f), new Vector2(-110f, 70f), new Color(0.85f, 0.3f, 0.25f));
+        var buttonSize = new Vector2(190f, 80f);
+        var fight = UiKit.Button(canvas, "Fight (F)", new Vector2(1f, 0f), new Vector2(-110f, 70f), buttonSize, new Color(0.85f, 0.3f, 0.25f), 28f);
         fight.OnClick.Add(() => StartFight(scene.Runtime, setter, assets));
-        var reload = ButtonAt(canvas, "Reload (R)", new Vector2(0f, 0f), new Vector2(110f, 70f), new Color(0.4f, 0.45f, 0.55f));
+        var reload = UiKit.Button(canvas, "Reload (R)", new Vector2(0f, 0f), new Vector2(110f, 70f), buttonSize, new Color(0.4f, 0.45f, 0.55f),
+            28f);
         reload.OnClick.Add(() => scene.Runtime.Scenes.LoadScene(Name));
-        var more = ButtonAt(canvas, "More ink", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Color(0.3f, 0.6f, 0.35f));
+        var more = UiKit.Button(canvas, "More ink", new Vector2(0.5f, 0f), new Vector2(0f, 70f), buttonSize, new Color(0.3f, 0.6f, 0.35f), 28f);
         moreInk = more.SceneObject;
         moreInk.SetActive(false);
 
@@ -345,48 +350,5 @@ public static class SandboxScene
 
         setter.FightingPhase();
         assets.OnFightStarted.RaiseEmpty();
-    }
-
-    private static Text Label(SceneObject canvas, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(canvas.Transform, false);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return obj.AddComponent<Text>(t =>
-        {
-            t.FontSize = fontSize;
-            t.Color = new Color(0.1f, 0.1f, 0.15f);
-        });
-    }
-
-    private static Button ButtonAt(SceneObject canvas, string label, Vector2 anchor, Vector2 position, Color color)
-    {
-        var obj = new SceneObject(label + " button");
-        obj.Transform.SetParent(canvas.Transform, false);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.AnchoredPosition = position;
-            r.SizeDelta = new Vector2(190f, 80f);
-        });
-        obj.AddComponent<Image>(i => i.Color = color);
-        var button = obj.AddComponent<Button>();
-        var text = new SceneObject("Label");
-        text.Transform.SetParent(obj.Transform, false);
-        text.AddComponent<RectTransform>(r => r.Stretch());
-        text.AddComponent<Text>(t =>
-        {
-            t.Content = label;
-            t.FontSize = 28f;
-            t.Color = Color.White;
-        });
-        return button;
     }
 }

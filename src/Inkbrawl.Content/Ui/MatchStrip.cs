@@ -56,16 +56,7 @@ public static class MatchStrip
 
         var canvas = UiKit.Canvas(scene, "Strip canvas", 5);
         var root = UiKit.Fill(canvas, "Strip");
-        var band = new SceneObject("Strip band");
-        band.Transform.SetParent(root.Transform, false);
-        band.AddComponent<RectTransform>(rt =>
-        {
-            rt.AnchorMin = new Vector2(0f, 0f);
-            rt.AnchorMax = new Vector2(1f, 0f);
-            rt.Pivot = new Vector2(0.5f, 0f);
-            rt.SizeDelta = new Vector2(0f, Height);
-        });
-        band.AddComponent<Image>(i => i.Color = new Color(0.16f, 0.17f, 0.22f, 0.6f));
+        UiKit.BottomBand(root, "Strip band", Height, new Color(0.16f, 0.17f, 0.22f, 0.6f));
 
         var fight = UiKit.Button(root, "Fight!", new Vector2(1f, 0f), new Vector2(-110f, Height + 55f), new Vector2(190f, 80f),
             UiKit.Accent, 34f);
