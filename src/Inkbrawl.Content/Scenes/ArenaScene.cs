@@ -15,6 +15,7 @@ using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
+using static Inkbrawl.Content.Scenes.EventWiring;
 
 namespace Inkbrawl.Content.Scenes;
 
@@ -127,9 +128,8 @@ public static class ArenaScene
 
         // Designer wiring of the fight start: the listeners run before the balls' and heads' own actions.
         var wiring = scene.CreateObject("FightStart");
-        wiring.AddComponent<GameEventListeners>(l =>
+        Listen(wiring, shared.OnFightStarted, l =>
         {
-            l.Event = shared.OnFightStarted;
             l.OnRaiseEmpty.Add(builder, nameof(BodyBuilder.OnFightStarted), builder.OnFightStarted);
             l.OnRaiseEmpty.Add(playerBuilder, nameof(PlayerBuilder.OnFightStarted), playerBuilder.OnFightStarted);
         });
@@ -220,51 +220,22 @@ public static class ArenaScene
             c.players = new List<Template> { starter };
             c.ais = new List<Template> { r.Load<Template>(CreatureTemplates.Opponent)!, r.Load<Template>(CreatureTemplates.OpponentWide)! };
         });
-        level.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = onGameSuccess;
-            l.OnRaiseEmpty.Add(creator, nameof(LevelCreator.OnGameSuccess), creator.OnGameSuccess);
-        });
+        Listen(level, onGameSuccess, l =>
+            l.OnRaiseEmpty.Add(creator, nameof(LevelCreator.OnGameSuccess), creator.OnGameSuccess));
     }
 
     /// <summary>The player's drawing, as the sandbox wires it: projection first, then the drawing and the builders.</summary>
     private static (BodyBuilder Builder, PlayerBuilder PlayerBuilder) BuildDrawing(Scene scene, SandboxAssets shared)
     {
         var ball = scene.Runtime.Resources.Load<Template>(BallTemplate.Path)!;
-        var touch = scene.CreateObject("Touch");
-        touch.AddComponent<CameraDepthBasedTouch>(t =>
-        {
-            t.MyStates = [shared.Building];
-            t.touchPosition = shared.TouchPoint;
-            t.clampToHeight = shared.ClampToHeight;
-            t.rayData = shared.RayData;
-            t.objectDetectionLayer = PhysicsLayersSetup.BallRaycastLayers;
-            t.OnTappableSelected = shared.OnTappableSelected;
-        });
-
-        var drawing = scene.CreateObject("Drawing");
-        drawing.AddComponent<DrawBodyHandler>(h =>
-        {
-            h.MyStates = [shared.Building];
-            h.maxInk = shared.Ink;
-            h.touchPoint = shared.TouchPoint;
-            h.ballPrefab = ball;
-            h.deltaDistance = BallTemplate.Spacing;
-            h.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
-        });
-        var builder = drawing.AddComponent<BodyBuilder>();
-        drawing.AddComponent<BodyLineBuilder>();
-        drawing.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = shared.OnTappableSelected;
-            l.OnRaiseSceneObject.Add(builder, nameof(BodyBuilder.OnTappableSelectedHandler), builder.OnTappableSelectedHandler);
-        });
+        DrawingWiring.AddTouch(scene.CreateObject("Touch"), shared.Building, shared.TouchPoint, shared.ClampToHeight, shared.RayData,
+            shared.OnTappableSelected);
+        var builder = DrawingWiring.AddDrawing(scene.CreateObject("Drawing"), shared.Building, shared.Ink, shared.TouchPoint, ball,
+            shared.OnTappableSelected);
 
         var height = scene.CreateObject("HeightClampController");
         var heightController = height.AddComponent<HeightClampController>(h => h.CurrentHeight = shared.CurrentHeight);
-        var playerBuilderObj = scene.CreateObject("PlayerBuilder");
-        var playerBuilder = playerBuilderObj.AddComponent<PlayerBuilder>(b => b.hcController = heightController);
-        heightController.pBuilder = playerBuilder;
+        var playerBuilder = DrawingWiring.AddPlayerBuilder(scene.CreateObject("PlayerBuilder"), heightController);
 
         var ink = scene.CreateObject("Ink");
         ink.AddComponent<InkManagement>(m =>
@@ -343,16 +314,12 @@ public static class ArenaScene
             s.playerLevel = playerLevel;
         });
         next.OnClick.Add(setter.OnNextPressed);
-        strip.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = shared.OnGameStarted;
-            l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted);
-        });
+        Listen(strip, shared.OnGameStarted, l =>
+            l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted));
 
         // The fight puts the strip away: previews go, the band and its buttons hide.
-        canvas.AddComponent<GameEventListeners>(l =>
+        Listen(canvas, shared.OnFightStarted, l =>
         {
-            l.Event = shared.OnFightStarted;
             l.OnRaiseEmpty.Add(setter, "PutAway", () =>
             {
                 foreach (var holder in holders)

@@ -13,6 +13,7 @@ using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Services;
+using static Inkbrawl.Content.Scenes.EventWiring;
 
 namespace Inkbrawl.Content.Scenes;
 
@@ -109,44 +110,19 @@ public static class SandboxScene
 
         // The projector is enabled before the drawing, so it serves each finger event first.
         var touch = new SceneObject("Touch");
-        touch.AddComponent<CameraDepthBasedTouch>(t =>
-        {
-            t.MyStates = [assets.Building];
-            t.touchPosition = assets.TouchPoint;
-            t.clampToHeight = assets.ClampToHeight;
-            t.rayData = assets.RayData;
-            t.objectDetectionLayer = PhysicsLayersSetup.BallRaycastLayers;
-            t.OnTappableSelected = assets.OnTappableSelected;
-        });
+        DrawingWiring.AddTouch(touch, assets.Building, assets.TouchPoint, assets.ClampToHeight, assets.RayData, assets.OnTappableSelected);
         scene.Add(touch);
 
         var drawing = new SceneObject("Drawing");
-        var handler = drawing.AddComponent<DrawBodyHandler>(h =>
-        {
-            h.MyStates = [assets.Building];
-            h.maxInk = assets.Ink;
-            h.touchPoint = assets.TouchPoint;
-            h.ballPrefab = ball;
-            h.deltaDistance = BallTemplate.Spacing;
-            h.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
-        });
-        var builder = drawing.AddComponent<BodyBuilder>();
-        drawing.AddComponent<BodyLineBuilder>();
-        drawing.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = assets.OnTappableSelected;
-            l.OnRaiseSceneObject.Add(builder, nameof(BodyBuilder.OnTappableSelectedHandler), builder.OnTappableSelectedHandler);
-        });
+        var builder = DrawingWiring.AddDrawing(drawing, assets.Building, assets.Ink, assets.TouchPoint, ball, assets.OnTappableSelected);
         scene.Add(drawing);
-        _ = handler;
 
         var height = new SceneObject("HeightClampController");
         var heightController = height.AddComponent<HeightClampController>(h => h.CurrentHeight = assets.CurrentHeight);
         scene.Add(height);
         var playerBuilderObj = new SceneObject("PlayerBuilder");
-        var playerBuilder = playerBuilderObj.AddComponent<PlayerBuilder>(b => b.hcController = heightController);
+        var playerBuilder = DrawingWiring.AddPlayerBuilder(playerBuilderObj, heightController);
         scene.Add(playerBuilderObj);
-        heightController.pBuilder = playerBuilder;
 
         // The check marks take the parts from the holder when it is created, so they come first.
         var marks = new SceneObject("CheckMarks");
@@ -182,30 +158,20 @@ public static class SandboxScene
 
         // Designer wiring of the fight start: the listeners run before the balls' and heads' own actions.
         var fight = new SceneObject("FightStart");
-        fight.AddComponent<GameEventListeners>(l =>
+        Listen(fight, assets.OnFightStarted, l =>
         {
-            l.Event = assets.OnFightStarted;
             l.OnRaiseEmpty.Add(manager, nameof(GameManager.OnFightStarted), manager.OnFightStarted);
             l.OnRaiseEmpty.Add(builder, nameof(BodyBuilder.OnFightStarted), builder.OnFightStarted);
             l.OnRaiseEmpty.Add(playerBuilder, nameof(PlayerBuilder.OnFightStarted), playerBuilder.OnFightStarted);
             l.OnRaiseEmpty.Add(legsCollider, nameof(DrawColliderManager.OnFightStarted), legsCollider.OnFightStarted);
             l.OnRaiseEmpty.Add(headCollider, nameof(DrawColliderManager.OnFightStarted), headCollider.OnFightStarted);
         });
-        fight.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = assets.OnFightStarted;
-            l.OnRaiseEmpty.Add(hud, "fighting", () => hud.state = "Fight: drag sideways to walk");
-        });
-        fight.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = assets.OnGameFailed;
-            l.OnRaiseEmpty.Add(hud, "lost", () => hud.state = "The head fell off: lost (Reload to try again)");
-        });
-        fight.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = assets.OnGameSuccess;
-            l.OnRaiseEmpty.Add(hud, "won", () => hud.state = "Won");
-        });
+        Listen(fight, assets.OnFightStarted, l =>
+            l.OnRaiseEmpty.Add(hud, "fighting", () => hud.state = "Fight: drag sideways to walk"));
+        Listen(fight, assets.OnGameFailed, l =>
+            l.OnRaiseEmpty.Add(hud, "lost", () => hud.state = "The head fell off: lost (Reload to try again)"));
+        Listen(fight, assets.OnGameSuccess, l =>
+            l.OnRaiseEmpty.Add(hud, "won", () => hud.state = "Won"));
         fight.AddComponent<SandboxStart>(s => s.setter = setter);
         fight.AddComponent<SandboxKeys>(k => k.setter = setter);
         scene.Add(fight);

@@ -8,6 +8,7 @@ using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.ConnectionPoints;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Locomotion;
+using static Inkbrawl.Content.Scenes.EventWiring;
 
 namespace Inkbrawl.Content.Ui;
 
@@ -95,11 +96,8 @@ public static class MatchStrip
             s.playerLevel = data.playerLevel;
         });
         weapons.OnClick.Add(setter.OnNextPressed);
-        strip.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = data.OnGameStarted;
-            l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted);
-        });
+        Listen(strip, data.OnGameStarted, l =>
+            l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted));
         return new Parts(root, setter, holders, fight, weapons, positioner);
     }
 }
