@@ -292,7 +292,8 @@ public sealed class BotMatch
                 break;
             }
 
-            var held = PlayerWeapon()?.GetComponentInParent<BodyUnit>();
+            var weapon = PlayerWeapon();
+            var held = weapon?.GetComponentInParent<BodyUnit>();
             if (held != null)
             {
                 carrier = held;
@@ -325,13 +326,10 @@ public sealed class BotMatch
             // while, draw the opponent away from where it stands and try other balls.
             swing++;
             var rock = MathF.Sin(swing * SwingRate) * SwingReach;
-            var want = Reachable(player, Aim(player, opponent) + PushIn) - player.X + rock;
-            if (PlayerWeapon() == null)
-            {
-                // Nothing left to hit with: walk off, then on through the opponent, in turns: it follows
-                // and swings its own weapons, and the match is settled.
-                want = (int)(Now / 4f) % 2 == 0 ? opponent.X - LureDistance - player.X : opponent.X - player.X + 3f;
-            }
+            // Nothing left to hit with: walk off, then on through the opponent, in turns: it follows
+            // and swings its own weapons, and the match is settled.
+            var want = weapon != null ? Reachable(player, Aim(weapon, player, opponent) + PushIn) - player.X + rock
+                : (int)(Now / 4f) % 2 == 0 ? opponent.X - LureDistance - player.X : opponent.X - player.X + 3f;
 
             if (Now < lureUntil)
             {
@@ -362,7 +360,7 @@ public sealed class BotMatch
             if (swing % 300 == 0)
             {
                 var balls = runtime.FindObjectsOfType<BodyUnit>();
-                var w = PlayerWeapon();
+                var w = weapon;
                 var wp = w?.Transform.Position ?? Vector3.Zero;
                 var near = balls.Where(b => b.SceneObject.Layer == BodyUnit.AiLayer).Select(b => Vector3.Distance(b.Transform.Position, wp)).DefaultIfEmpty(-1f).Min();
                 Note($"fight: weapon {w?.SceneObject.Name} at {wp.X:0.0},{wp.Y:0.0},{wp.Z:0.0} dx {w?.deltaMagnitude:0.000} next {w?.attackCounter:0.0} now {Now:0.0} layer {w?.SceneObject.Layer} nearest {near:0.0}; player {player.X:0.0} opponent {opponent.X:0.0}, balls {balls.Count(b => b.SceneObject.Layer == BodyUnit.PlayerLayer)}/{balls.Count(b => b.SceneObject.Layer == BodyUnit.AiLayer)}");
@@ -374,8 +372,8 @@ public sealed class BotMatch
         fingers.Release();
         if (flow.outcome.Length == 0)
         {
-            Note(HeadHold(AttackableType.Ai));
-            Note(HeadHold(AttackableType.Player));
+            Note(HeadHoldReport.Describe(runtime, AttackableType.Ai));
+            Note(HeadHoldReport.Describe(runtime, AttackableType.Player));
             // Given up: the pause screen's Restart starts the level again.
             yield return 5;
             var hud = MatchBot.Hud(runtime);
@@ -435,70 +433,14 @@ public sealed class BotMatch
         .Where(b => b.SceneObject.Layer == BodyUnit.AiLayer && !b.detached)
         .Sum(b => Math.Max(0, b.health.Value));
 
-    /// <summary>What still holds a side's head on: the shortest path of live balls from the head to the legs.</summary>
-    private string HeadHold(AttackableType side)
-    {
-        var head = runtime.FindObjectsOfType<HeadSpringConnector>().FirstOrDefault(h => h.myType == side);
-        if (head == null)
-        {
-            return $"{side} head: none";
-        }
-
-        var start = head.SceneObject.GetComponents<Engine.Physics.FixedJoint>()
-            .Select(j => j.ConnectedBody?.GetComponent<BodyUnit>()).OfType<BodyUnit>().ToList();
-        var from = new Dictionary<BodyUnit, BodyUnit?>();
-        var queue = new Queue<BodyUnit>();
-        foreach (var b in start.Where(b => !b.detached))
-        {
-            from[b] = null;
-            queue.Enqueue(b);
-        }
-
-        BodyUnit? end = null;
-        while (queue.Count > 0 && end == null)
-        {
-            var b = queue.Dequeue();
-            if (b.body is { BODY: true })
-            {
-                end = b;
-                break;
-            }
-
-            var next = new List<BodyUnit?> { b.upwardConnection, b.downwardConnection, b.connectedToMe };
-            next.AddRange(b.myConnections);
-            next.AddRange(b.SceneObject.GetComponents<Engine.Physics.FixedJoint>().Select(j => j.ConnectedBody?.GetComponent<BodyUnit>()));
-            foreach (var n in next.OfType<BodyUnit>().Where(n => !n.detached && !from.ContainsKey(n)))
-            {
-                from[n] = b;
-                queue.Enqueue(n);
-            }
-        }
-
-        var path = new List<BodyUnit>();
-        for (var b = end; b != null; b = from[b])
-        {
-            path.Add(b);
-        }
-
-        var hp = head.Transform.Position;
-        var springs = string.Join(" ", head.mySpringJoints.Select(j => j.IsDestroyed ? "gone" : $"{j.RestLength:0.0}/{Vector3.Distance(hp, j.ConnectedBody?.Transform.Position ?? hp):0.0}"));
-        return $"{side} head at {hp.X:0.0},{hp.Y:0.0}, springs {springs}, joints {start.Count}, path {path.Count}: " + string.Join(" ", path.Select(b => $"{b.Transform.Position.X:0.0},{b.Transform.Position.Y:0.0}"));
-    }
-
     private void Note(string text) => runtime.Log.Info("bot: " + text);
 
     /// <summary>
     /// How far the creature should move along x: its weapon onto the opponent's ball nearest to it in
-    /// height, or, without a weapon, to striking distance of the opponent.
+    /// height, never past the opponent's middle by more than a unit.
     /// </summary>
-    private float Aim(Vector3 player, Vector3 opponent)
+    private float Aim(Game.Combat.WeaponAttack weapon, Vector3 player, Vector3 opponent)
     {
-        var weapon = PlayerWeapon();
-        if (weapon == null)
-        {
-            return opponent.X - player.X;
-        }
-
         // A ball within reach that holds the other head near: cuts there take the head off soonest.
         var at = weapon.Transform.Position;
         var head = runtime.FindObjectsOfType<HeadSpringConnector>().FirstOrDefault(h => h.myType == AttackableType.Ai);

@@ -17,7 +17,7 @@ public sealed class LaneFromBounds : Component
     public Transform? player;
     public Transform? reference;
 
-    /// <summary>Kept clear of the walls, so the legs never step into them.</summary>
+    /// <summary>Kept clear of the near wall, so the legs never step into it.</summary>
     public float margin = 0.2f;
 
     /// <summary>
