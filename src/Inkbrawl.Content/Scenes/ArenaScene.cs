@@ -86,17 +86,8 @@ public static class ArenaScene
         var playerPosition = assets.Get<Vector3Value>(ArenaAssets.PlayerPosition);
 
         var events = scene.CreateObject("Events");
-        events.AddComponent<GlobalEventHolder>(g =>
-        {
-            g.OnGameStarted = shared.OnGameStarted;
-            g.OnGameSuccess = shared.OnGameSuccess;
-            g.OnGameFailed = shared.OnGameFailed;
-            g.OnGameCompleted = shared.OnGameCompleted;
-            g.OnLevelSpawned = shared.OnLevelSpawned;
-            g.OnFightStarted = shared.OnFightStarted;
-            g.OnOutOfInkFailed = shared.OnOutOfInkFailed;
-        });
-        var manager = events.AddComponent<GameManager>(m => m.playerLevel = playerLevel);
+        events.AddComponent<GlobalEventHolder>(shared.SetGlobalEvents);
+        events.AddComponent<GameManager>(m => m.playerLevel = playerLevel);
         events.AddComponent<ServiceTicker>();
         events.AddComponent<CallHaptic>();
         events.AddComponent<ScalePop>();
@@ -133,7 +124,6 @@ public static class ArenaScene
             l.OnRaiseEmpty.Add(builder, nameof(BodyBuilder.OnFightStarted), builder.OnFightStarted);
             l.OnRaiseEmpty.Add(playerBuilder, nameof(PlayerBuilder.OnFightStarted), playerBuilder.OnFightStarted);
         });
-        _ = manager;
     }
 
     /// <summary>The main camera under a rig: a building view, and a fight view whose distance follows the fighters.</summary>
@@ -258,7 +248,7 @@ public static class ArenaScene
     {
         var parts = scene.CreateObject("Attachments");
         var touch = shared.TouchPoint;
-        var provider = parts.AddComponent<AttachmentProvider>(p =>
+        parts.AddComponent<AttachmentProvider>(p =>
         {
             p.touchPosition = touch;
             p.allAttachments = AttachmentCatalogue.Create();
@@ -273,7 +263,6 @@ public static class ArenaScene
             l.playerLevel = playerLevel;
             l.allAttachments = AttachmentCatalogue.Create();
         });
-        _ = provider;
 
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -306,16 +295,7 @@ public static class ArenaScene
             slot.SetActive(false);
         }
 
-        var setter = strip.AddComponent<UIAttachmentsSetter>(s =>
-        {
-            s.myAttachments = holders;
-            s.fightButton = fight.SceneObject;
-            s.nextButton = next.SceneObject;
-            s.playerLevel = playerLevel;
-        });
-        next.OnClick.Add(setter.OnNextPressed);
-        Listen(strip, shared.OnGameStarted, l =>
-            l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted));
+        var setter = MatchStrip.AddSetter(strip, holders, fight, next, playerLevel, shared.OnGameStarted);
 
         // The fight puts the strip away: previews go, the band and its buttons hide.
         Listen(canvas, shared.OnFightStarted, l =>

@@ -67,28 +67,17 @@ public static class SandboxScene
         var ball = runtime.Resources.Load<Template>(BallTemplate.Path) ?? BallTemplate.Register(runtime);
 
         var events = new SceneObject("Events");
-        events.AddComponent<GlobalEventHolder>(g =>
-        {
-            g.OnGameStarted = assets.OnGameStarted;
-            g.OnGameSuccess = assets.OnGameSuccess;
-            g.OnGameFailed = assets.OnGameFailed;
-            g.OnGameCompleted = assets.OnGameCompleted;
-            g.OnLevelSpawned = assets.OnLevelSpawned;
-            g.OnFightStarted = assets.OnFightStarted;
-            g.OnOutOfInkFailed = assets.OnOutOfInkFailed;
-        });
+        events.AddComponent<GlobalEventHolder>(assets.SetGlobalEvents);
         var manager = events.AddComponent<GameManager>(m => m.playerLevel = assets.PlayerLevel);
         events.AddComponent<CallHaptic>();
         events.AddComponent<KestrelAdsManager>();
-        var driver = events.AddComponent<StateDriver>();
-        var scheduler = events.AddComponent<StateScheduler>(s =>
+        events.AddComponent<StateDriver>();
+        events.AddComponent<StateScheduler>(s =>
         {
             s.BuildingPhase = assets.Building;
             s.FightingPhase = assets.Fighting;
         });
         var setter = events.AddComponent<StateSetter>();
-        _ = driver;
-        _ = scheduler;
         scene.Add(events);
 
         var camera = scene.CreateObject("Main Camera");
@@ -135,8 +124,7 @@ public static class SandboxScene
 
         var (legs, legsCollider, headCollider) = BuildCreature(scene);
 
-        var ui = BuildInterface(scene, assets, setter, out var moreInk, out var hud);
-        _ = ui;
+        BuildInterface(scene, assets, setter, out var moreInk, out var hud);
         var ink = new SceneObject("Ink");
         var inkManagement = ink.AddComponent<InkManagement>(m =>
         {

@@ -88,16 +88,24 @@ public static class MatchStrip
             slot.SetActive(false);
         }
 
+        var setter = AddSetter(strip, holders, fight, weapons, data.playerLevel, data.OnGameStarted);
+        return new Parts(root, setter, holders, fight, weapons, positioner);
+    }
+
+    /// <summary>The setter that fills the slots and shows the strip's buttons; the weapons button asks it for the next parts.</summary>
+    internal static UIAttachmentsSetter AddSetter(SceneObject strip, UI_AttachmentHolder[] holders, Button fight, Button weapons,
+        IntValue playerLevel, GameEvent onGameStarted)
+    {
         var setter = strip.AddComponent<UIAttachmentsSetter>(s =>
         {
             s.myAttachments = holders;
             s.fightButton = fight.SceneObject;
             s.nextButton = weapons.SceneObject;
-            s.playerLevel = data.playerLevel;
+            s.playerLevel = playerLevel;
         });
         weapons.OnClick.Add(setter.OnNextPressed);
-        Listen(strip, data.OnGameStarted, l =>
+        Listen(strip, onGameStarted, l =>
             l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted));
-        return new Parts(root, setter, holders, fight, weapons, positioner);
+        return setter;
     }
 }
