@@ -9,7 +9,6 @@ using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Monetization;
-using Inkbrawl.Services;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
@@ -74,10 +73,7 @@ public static class ArenaScene
     {
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        if (runtime.GetService<IAdNetwork>() == null)
-        {
-            runtime.SetService<IAdNetwork>(new LocalAdNetwork());
-        }
+        LocalServices.EnsureAdNetwork(runtime);
 
         // The drawing's shared values and events are the sandbox's; the level's counters are the arena's.
         var shared = SandboxAssets.Of(runtime);

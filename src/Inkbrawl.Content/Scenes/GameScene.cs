@@ -18,7 +18,6 @@ using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
-using Inkbrawl.Services;
 using static Inkbrawl.Content.Scenes.EventWiring;
 
 namespace Inkbrawl.Content.Scenes;
@@ -58,10 +57,7 @@ public static class GameScene
     {
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        if (runtime.GetService<IAdNetwork>() == null)
-        {
-            runtime.SetService<IAdNetwork>(new LocalAdNetwork());
-        }
+        LocalServices.EnsureAdNetwork(runtime);
 
         var data = GameData.Of(runtime);
 

@@ -12,7 +12,6 @@ using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
-using Inkbrawl.Services;
 using static Inkbrawl.Content.Scenes.EventWiring;
 
 namespace Inkbrawl.Content.Scenes;
@@ -58,10 +57,7 @@ public static class SandboxScene
     private static void Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        if (runtime.GetService<IAdNetwork>() == null)
-        {
-            runtime.SetService<IAdNetwork>(new LocalAdNetwork());
-        }
+        LocalServices.EnsureAdNetwork(runtime);
 
         var assets = SandboxAssets.Of(runtime);
         var ball = runtime.Resources.Load<Template>(BallTemplate.Path) ?? BallTemplate.Register(runtime);
