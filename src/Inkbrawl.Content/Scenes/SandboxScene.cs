@@ -255,7 +255,7 @@ public static class SandboxScene
         return (legsObj.GetComponent<IKBody>()!, legsCollider, headCollider);
     }
 
-    private static SceneObject BuildInterface(Scene scene, SandboxAssets assets, StateSetter setter, out SceneObject moreInk,
+    private static void BuildInterface(Scene scene, SandboxAssets assets, StateSetter setter, out SceneObject moreInk,
         out SandboxHud hud)
     {
         var canvas = new SceneObject("Canvas");
@@ -284,7 +284,6 @@ public static class SandboxScene
             h.ink = assets.Ink;
         });
         scene.Add(canvas);
-        return canvas;
     }
 
     /// <summary>What the Fight button does: the fighting phase, then the global fight start.</summary>
