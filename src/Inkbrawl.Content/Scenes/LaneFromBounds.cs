@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Locomotion;
 
 namespace Inkbrawl.Content.Scenes;
 
@@ -51,6 +52,13 @@ public sealed class LaneFromBounds : Component
         if (reference != null)
         {
             reference.Position = (left + right) / 2f;
+        }
+
+        // The steering learns the lane's half width only from its first finger move; told it now, the
+        // fight starts with the creature where it was built instead of sliding it to the lane's middle.
+        if (player.SceneObject.GetComponent<TouchToPlayerMovementDirect>() is { } steering)
+        {
+            steering.clampValue = Vector3.Distance(left, right) / 2f;
         }
     }
 }
