@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Engine.Rig;
@@ -8,12 +9,12 @@ using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Monetization;
-using Inkbrawl.Services;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
+using static Inkbrawl.Content.Scenes.EventWiring;
 
 namespace Inkbrawl.Content.Scenes;
 
@@ -72,30 +73,17 @@ public static class ArenaScene
     {
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        if (runtime.GetService<IAdNetwork>() == null)
-        {
-            runtime.SetService<IAdNetwork>(new LocalAdNetwork());
-        }
+        LocalServices.EnsureAdNetwork(runtime);
 
         // The drawing's shared values and events are the sandbox's; the level's counters are the arena's.
         var shared = SandboxAssets.Of(runtime);
         var assets = ArenaAssets.Ensure(runtime);
         var playerLevel = shared.PlayerLevel;
         var playerPosition = assets.Get<Vector3Value>(ArenaAssets.PlayerPosition);
-        var r = runtime.Resources;
 
         var events = scene.CreateObject("Events");
-        events.AddComponent<GlobalEventHolder>(g =>
-        {
-            g.OnGameStarted = shared.OnGameStarted;
-            g.OnGameSuccess = shared.OnGameSuccess;
-            g.OnGameFailed = shared.OnGameFailed;
-            g.OnGameCompleted = shared.OnGameCompleted;
-            g.OnLevelSpawned = shared.OnLevelSpawned;
-            g.OnFightStarted = shared.OnFightStarted;
-            g.OnOutOfInkFailed = shared.OnOutOfInkFailed;
-        });
-        var manager = events.AddComponent<GameManager>(m => m.playerLevel = playerLevel);
+        events.AddComponent<GlobalEventHolder>(shared.SetGlobalEvents);
+        events.AddComponent<GameManager>(m => m.playerLevel = playerLevel);
         events.AddComponent<ServiceTicker>();
         events.AddComponent<CallHaptic>();
         events.AddComponent<ScalePop>();
@@ -127,13 +115,11 @@ public static class ArenaScene
 
         // Designer wiring of the fight start: the listeners run before the balls' and heads' own actions.
         var wiring = scene.CreateObject("FightStart");
-        wiring.AddComponent<GameEventListeners>(l =>
+        Listen(wiring, shared.OnFightStarted, l =>
         {
-            l.Event = shared.OnFightStarted;
             l.OnRaiseEmpty.Add(builder, nameof(BodyBuilder.OnFightStarted), builder.OnFightStarted);
             l.OnRaiseEmpty.Add(playerBuilder, nameof(PlayerBuilder.OnFightStarted), playerBuilder.OnFightStarted);
         });
-        _ = manager;
     }
 
     /// <summary>The main camera under a rig: a building view, and a fight view whose distance follows the fighters.</summary>
@@ -220,51 +206,22 @@ public static class ArenaScene
             c.players = new List<Template> { starter };
             c.ais = new List<Template> { r.Load<Template>(CreatureTemplates.Opponent)!, r.Load<Template>(CreatureTemplates.OpponentWide)! };
         });
-        level.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = onGameSuccess;
-            l.OnRaiseEmpty.Add(creator, nameof(LevelCreator.OnGameSuccess), creator.OnGameSuccess);
-        });
+        Listen(level, onGameSuccess, l =>
+            l.OnRaiseEmpty.Add(creator, nameof(LevelCreator.OnGameSuccess), creator.OnGameSuccess));
     }
 
     /// <summary>The player's drawing, as the sandbox wires it: projection first, then the drawing and the builders.</summary>
     private static (BodyBuilder Builder, PlayerBuilder PlayerBuilder) BuildDrawing(Scene scene, SandboxAssets shared)
     {
         var ball = scene.Runtime.Resources.Load<Template>(BallTemplate.Path)!;
-        var touch = scene.CreateObject("Touch");
-        touch.AddComponent<CameraDepthBasedTouch>(t =>
-        {
-            t.MyStates = [shared.Building];
-            t.touchPosition = shared.TouchPoint;
-            t.clampToHeight = shared.ClampToHeight;
-            t.rayData = shared.RayData;
-            t.objectDetectionLayer = PhysicsLayersSetup.BallRaycastLayers;
-            t.OnTappableSelected = shared.OnTappableSelected;
-        });
-
-        var drawing = scene.CreateObject("Drawing");
-        drawing.AddComponent<DrawBodyHandler>(h =>
-        {
-            h.MyStates = [shared.Building];
-            h.maxInk = shared.Ink;
-            h.touchPoint = shared.TouchPoint;
-            h.ballPrefab = ball;
-            h.deltaDistance = BallTemplate.Spacing;
-            h.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
-        });
-        var builder = drawing.AddComponent<BodyBuilder>();
-        drawing.AddComponent<BodyLineBuilder>();
-        drawing.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = shared.OnTappableSelected;
-            l.OnRaiseSceneObject.Add(builder, nameof(BodyBuilder.OnTappableSelectedHandler), builder.OnTappableSelectedHandler);
-        });
+        DrawingWiring.AddTouch(scene.CreateObject("Touch"), shared.Building, shared.TouchPoint, shared.ClampToHeight, shared.RayData,
+            shared.OnTappableSelected);
+        var builder = DrawingWiring.AddDrawing(scene.CreateObject("Drawing"), shared.Building, shared.Ink, shared.TouchPoint, ball,
+            shared.OnTappableSelected);
 
         var height = scene.CreateObject("HeightClampController");
         var heightController = height.AddComponent<HeightClampController>(h => h.CurrentHeight = shared.CurrentHeight);
-        var playerBuilderObj = scene.CreateObject("PlayerBuilder");
-        var playerBuilder = playerBuilderObj.AddComponent<PlayerBuilder>(b => b.hcController = heightController);
-        heightController.pBuilder = playerBuilder;
+        var playerBuilder = DrawingWiring.AddPlayerBuilder(scene.CreateObject("PlayerBuilder"), heightController);
 
         var ink = scene.CreateObject("Ink");
         ink.AddComponent<InkManagement>(m =>
@@ -287,7 +244,7 @@ public static class ArenaScene
     {
         var parts = scene.CreateObject("Attachments");
         var touch = shared.TouchPoint;
-        var provider = parts.AddComponent<AttachmentProvider>(p =>
+        parts.AddComponent<AttachmentProvider>(p =>
         {
             p.touchPosition = touch;
             p.allAttachments = AttachmentCatalogue.Create();
@@ -302,78 +259,43 @@ public static class ArenaScene
             l.playerLevel = playerLevel;
             l.allAttachments = AttachmentCatalogue.Create();
         });
-        _ = provider;
 
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>(rt => rt.Stretch());
-        var band = new SceneObject("Strip band");
-        band.Transform.SetParent(canvas.Transform, false);
-        band.AddComponent<RectTransform>(rt =>
-        {
-            rt.AnchorMin = new Vector2(0f, 0f);
-            rt.AnchorMax = new Vector2(1f, 0f);
-            rt.Pivot = new Vector2(0.5f, 0f);
-            rt.SizeDelta = new Vector2(0f, StripHeight);
-        });
-        band.AddComponent<Image>(i => i.Color = new Color(0.2f, 0.22f, 0.28f, 0.35f));
+        var band = UiKit.BottomBand(canvas, "Strip band", StripHeight, new Color(0.2f, 0.22f, 0.28f, 0.35f));
 
-        var fight = Button(canvas, "Fight", new Vector2(1f, 0f), new Vector2(-100f, StripHeight + 60f), new Color(0.85f, 0.3f, 0.25f));
+        var buttonSize = new Vector2(170f, 70f);
+        var fight = UiKit.Button(canvas, "Fight", new Vector2(1f, 0f), new Vector2(-100f, StripHeight + 60f), buttonSize,
+            new Color(0.85f, 0.3f, 0.25f), 26f);
         fight.OnClick.Add(flow.StartFight);
         fight.SceneObject.SetActive(false);
-        var next = Button(canvas, "Weapons", new Vector2(0f, 0f), new Vector2(100f, StripHeight + 60f), new Color(0.35f, 0.45f, 0.6f));
+        var next = UiKit.Button(canvas, "Weapons", new Vector2(0f, 0f), new Vector2(100f, StripHeight + 60f), buttonSize,
+            new Color(0.35f, 0.45f, 0.6f), 26f);
 
-        var strip = new SceneObject("Strip");
-        strip.Transform.SetParent(canvas.Transform, false);
-        strip.AddComponent<RectTransform>(rt =>
-        {
-            rt.AnchorMin = new Vector2(0.5f, 0f);
-            rt.AnchorMax = new Vector2(0.5f, 0f);
-            rt.AnchoredPosition = new Vector2(0f, StripHeight / 2f);
-            rt.SizeDelta = new Vector2(400f, StripHeight);
-        });
+        var strip = UiKit.Rect(canvas, "Strip", new Vector2(0.5f, 0f), new Vector2(0f, StripHeight / 2f), new Vector2(400f, StripHeight));
         var holders = new UI_AttachmentHolder[2];
         for (var i = 0; i < holders.Length; i++)
         {
-            var slot = new SceneObject("Slot " + i);
-            slot.Transform.SetParent(strip.Transform, false);
-            slot.AddComponent<RectTransform>(rt =>
-            {
-                rt.AnchoredPosition = new Vector2(i == 0 ? -100f : 100f, 0f);
-                rt.SizeDelta = new Vector2(170f, StripHeight - 30f);
-            });
-            var holderObject = new SceneObject("Holder " + i);
-            holderObject.Transform.SetParent(slot.Transform, false);
-            holderObject.AddComponent<RectTransform>(rt => rt.Stretch());
+            var slot = UiKit.Rect(strip, "Slot " + i, new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -100f : 100f, 0f),
+                new Vector2(170f, StripHeight - 30f));
+            var holderObject = UiKit.Fill(slot, "Holder " + i);
             holderObject.AddComponent<Image>(img => img.Color = new Color(0.95f, 0.93f, 0.86f, 0.18f));
             var holder = holderObject.AddComponent<UI_AttachmentHolder>(h =>
             {
                 h.touchPosition = touch;
                 h.previewScale = 0.22f;
             });
-            holderObject.AddComponent<SlotPress>(p => p.holder = holder);
+            holderObject.AddComponent<StripSlotPress>(p => p.holder = holder);
             holders[i] = holder;
             slot.SetActive(false);
         }
 
-        var setter = strip.AddComponent<UIAttachmentsSetter>(s =>
-        {
-            s.myAttachments = holders;
-            s.fightButton = fight.SceneObject;
-            s.nextButton = next.SceneObject;
-            s.playerLevel = playerLevel;
-        });
-        next.OnClick.Add(setter.OnNextPressed);
-        strip.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = shared.OnGameStarted;
-            l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted);
-        });
+        var setter = MatchStrip.AddSetter(strip, holders, fight, next, playerLevel, shared.OnGameStarted);
 
         // The fight puts the strip away: previews go, the band and its buttons hide.
-        canvas.AddComponent<GameEventListeners>(l =>
+        Listen(canvas, shared.OnFightStarted, l =>
         {
-            l.Event = shared.OnFightStarted;
             l.OnRaiseEmpty.Add(setter, "PutAway", () =>
             {
                 foreach (var holder in holders)
@@ -387,46 +309,5 @@ public static class ArenaScene
                 }
             });
         });
-    }
-
-    private static Button Button(SceneObject canvas, string label, Vector2 anchor, Vector2 position, Color color)
-    {
-        var obj = new SceneObject(label + " button");
-        obj.Transform.SetParent(canvas.Transform, false);
-        obj.AddComponent<RectTransform>(rt =>
-        {
-            rt.AnchorMin = anchor;
-            rt.AnchorMax = anchor;
-            rt.AnchoredPosition = position;
-            rt.SizeDelta = new Vector2(170f, 70f);
-        });
-        obj.AddComponent<Image>(i => i.Color = color);
-        var button = obj.AddComponent<Button>();
-        var text = new SceneObject("Label");
-        text.Transform.SetParent(obj.Transform, false);
-        text.AddComponent<RectTransform>(rt => rt.Stretch());
-        text.AddComponent<Text>(t =>
-        {
-            t.Content = label;
-            t.FontSize = 26f;
-            t.Color = Color.White;
-        });
-        return button;
-    }
-
-    private static GameEvent Event(DataAssets assets, string name) =>
-        assets.Find<GameEvent>(name) ?? assets.Add(new GameEvent { AssetName = name });
-
-    private static State_Scriptable State(DataAssets assets, string name)
-    {
-        var existing = assets.Find<State_Scriptable>(name);
-        if (existing != null)
-        {
-            return existing;
-        }
-
-        var state = assets.Add(new State_Scriptable { AssetName = name });
-        state.InitializeState();
-        return state;
     }
 }

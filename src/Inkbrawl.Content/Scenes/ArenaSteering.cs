@@ -1,6 +1,4 @@
-using System.Numerics;
 using Inkbrawl.Engine;
-using Inkbrawl.Engine.Input;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Flow;
 
@@ -10,28 +8,20 @@ namespace Inkbrawl.Content.Scenes;
 /// Steering in the arena: while the fight runs, dragging sideways moves the player's legs along x (the
 /// legs step after them), between the level's bounds.
 /// </summary>
-public sealed class ArenaSteering : StateBase
+public sealed class ArenaSteering : DragSteering
 {
-    public float unitsPerPixel = 0.03f;
-    public float maxSpeed = 6f;
-
-    /// <summary>Queued sideways distance; scripted players may add to it directly.</summary>
-    public float pending;
-
-    private TouchInput? touch;
     private Transform? walker;
     private float minX = float.NegativeInfinity;
     private float maxX = float.PositiveInfinity;
 
+    public ArenaSteering()
+        : base(0.03f, 6f)
+    {
+    }
+
     public override void OnStateStarted()
     {
-        touch ??= Runtime.GetModule<TouchInput>();
-        if (touch != null)
-        {
-            touch.FingerUpdate -= OnFingerUpdate;
-            touch.FingerUpdate += OnFingerUpdate;
-        }
-
+        base.OnStateStarted();
         var xs = Runtime.FindObjectsOfType<LevelBounds>().Select(b => b.Transform.Position.X).ToList();
         if (xs.Count > 1)
         {
@@ -39,22 +29,6 @@ public sealed class ArenaSteering : StateBase
             maxX = xs.Max();
         }
     }
-
-    public override void OnStateCompleted()
-    {
-        if (touch != null)
-        {
-            touch.FingerUpdate -= OnFingerUpdate;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        OnStateCompleted();
-        base.OnDisable();
-    }
-
-    private void OnFingerUpdate(Finger finger) => pending += finger.ScreenDelta.X * unitsPerPixel;
 
     protected override void Update()
     {
@@ -69,9 +43,6 @@ public sealed class ArenaSteering : StateBase
             return;
         }
 
-        var step = Math.Clamp(pending, -maxSpeed * Time.DeltaTime, maxSpeed * Time.DeltaTime);
-        pending -= step;
-        var p = walker.Position;
-        walker.Position = new Vector3(Math.Clamp(p.X + step, minX, maxX), p.Y, p.Z);
+        StepWalker(walker, minX, maxX);
     }
 }

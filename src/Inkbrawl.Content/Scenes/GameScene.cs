@@ -18,7 +18,7 @@ using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
-using Inkbrawl.Services;
+using static Inkbrawl.Content.Scenes.EventWiring;
 
 namespace Inkbrawl.Content.Scenes;
 
@@ -57,10 +57,7 @@ public static class GameScene
     {
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        if (runtime.GetService<IAdNetwork>() == null)
-        {
-            runtime.SetService<IAdNetwork>(new LocalAdNetwork());
-        }
+        LocalServices.EnsureAdNetwork(runtime);
 
         var data = GameData.Of(runtime);
 
@@ -180,13 +177,6 @@ public static class GameScene
             l.OnRaiseEmpty.Add(flow, nameof(MatchFlow.OutOfInk), () => flow.OutOfInk(() => inkManagement.RefillOffered)));
     }
 
-    private static void Listen(SceneObject on, GameEvent gameEvent, Action<GameEventListeners> wire) =>
-        on.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = gameEvent;
-            wire(l);
-        });
-
     /// <summary>The level's ground and the two creatures, created at the builders' first frame.</summary>
     private static (LevelCreator Creator, LaneFromBounds Lane) BuildLevel(Scene scene, GameData data)
     {
@@ -236,31 +226,10 @@ public static class GameScene
         Scene scene, GameData data)
     {
         var ball = scene.Runtime.Resources.Load<Template>(BallTemplate.Path)!;
-        var touch = scene.CreateObject("Touch");
-        touch.AddComponent<CameraDepthBasedTouch>(t =>
-        {
-            t.MyStates = [data.BuildingPhase];
-            t.touchPosition = data.touchPosition;
-            t.clampToHeight = data.clampToHeight;
-            t.rayData = data.rayData;
-            t.objectDetectionLayer = PhysicsLayersSetup.BallRaycastLayers;
-            t.OnTappableSelected = data.OnTappableSelected;
-        });
-
-        var drawing = scene.CreateObject("Drawing");
-        drawing.AddComponent<DrawBodyHandler>(h =>
-        {
-            h.MyStates = [data.BuildingPhase];
-            h.maxInk = data.maxInk;
-            h.touchPoint = data.touchPosition;
-            h.ballPrefab = ball;
-            h.deltaDistance = BallTemplate.Spacing;
-            h.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
-        });
-        var builder = drawing.AddComponent<BodyBuilder>();
-        drawing.AddComponent<BodyLineBuilder>();
-        Listen(drawing, data.OnTappableSelected, l =>
-            l.OnRaiseSceneObject.Add(builder, nameof(BodyBuilder.OnTappableSelectedHandler), builder.OnTappableSelectedHandler));
+        DrawingWiring.AddTouch(scene.CreateObject("Touch"), data.BuildingPhase, data.touchPosition, data.clampToHeight, data.rayData,
+            data.OnTappableSelected);
+        var builder = DrawingWiring.AddDrawing(scene.CreateObject("Drawing"), data.BuildingPhase, data.maxInk, data.touchPosition, ball,
+            data.OnTappableSelected);
 
         var ink = scene.CreateObject("Ink").AddComponent<InkManagement>(m =>
         {
@@ -285,9 +254,7 @@ public static class GameScene
         carrier.AddComponent<PlayerPositionSetter>(p => p.playerPos = data.playerPosition);
         data.playerPosition.Value = PlayerSpot;
 
-        var playerBuilderObj = scene.CreateObject("PlayerBuilder");
-        var playerBuilder = playerBuilderObj.AddComponent<PlayerBuilder>(b => b.hcController = heightController);
-        heightController.pBuilder = playerBuilder;
+        var playerBuilder = DrawingWiring.AddPlayerBuilder(scene.CreateObject("PlayerBuilder"), heightController);
         return (builder, playerBuilder, ink, carrier.Transform);
     }
 

@@ -55,4 +55,17 @@ public sealed class SandboxAssets
     public RaycastDataHolder RayData { get; }
 
     public static SandboxAssets Of(Runtime runtime) => new(DataAssets.Of(runtime));
+
+    /// <summary>Hands the sandbox's events to the scene's global event holder.</summary>
+    public void SetGlobalEvents(GlobalEventHolder holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        holder.OnGameStarted = OnGameStarted;
+        holder.OnGameSuccess = OnGameSuccess;
+        holder.OnGameFailed = OnGameFailed;
+        holder.OnGameCompleted = OnGameCompleted;
+        holder.OnLevelSpawned = OnLevelSpawned;
+        holder.OnFightStarted = OnFightStarted;
+        holder.OnOutOfInkFailed = OnOutOfInkFailed;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
@@ -11,7 +12,7 @@ using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
-using Inkbrawl.Services;
+using static Inkbrawl.Content.Scenes.EventWiring;
 
 namespace Inkbrawl.Content.Scenes;
 
@@ -56,37 +57,23 @@ public static class SandboxScene
     private static void Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        if (runtime.GetService<IAdNetwork>() == null)
-        {
-            runtime.SetService<IAdNetwork>(new LocalAdNetwork());
-        }
+        LocalServices.EnsureAdNetwork(runtime);
 
         var assets = SandboxAssets.Of(runtime);
         var ball = runtime.Resources.Load<Template>(BallTemplate.Path) ?? BallTemplate.Register(runtime);
 
         var events = new SceneObject("Events");
-        events.AddComponent<GlobalEventHolder>(g =>
-        {
-            g.OnGameStarted = assets.OnGameStarted;
-            g.OnGameSuccess = assets.OnGameSuccess;
-            g.OnGameFailed = assets.OnGameFailed;
-            g.OnGameCompleted = assets.OnGameCompleted;
-            g.OnLevelSpawned = assets.OnLevelSpawned;
-            g.OnFightStarted = assets.OnFightStarted;
-            g.OnOutOfInkFailed = assets.OnOutOfInkFailed;
-        });
+        events.AddComponent<GlobalEventHolder>(assets.SetGlobalEvents);
         var manager = events.AddComponent<GameManager>(m => m.playerLevel = assets.PlayerLevel);
         events.AddComponent<CallHaptic>();
         events.AddComponent<KestrelAdsManager>();
-        var driver = events.AddComponent<StateDriver>();
-        var scheduler = events.AddComponent<StateScheduler>(s =>
+        events.AddComponent<StateDriver>();
+        events.AddComponent<StateScheduler>(s =>
         {
             s.BuildingPhase = assets.Building;
             s.FightingPhase = assets.Fighting;
         });
         var setter = events.AddComponent<StateSetter>();
-        _ = driver;
-        _ = scheduler;
         scene.Add(events);
 
         var camera = scene.CreateObject("Main Camera");
@@ -108,44 +95,19 @@ public static class SandboxScene
 
         // The projector is enabled before the drawing, so it serves each finger event first.
         var touch = new SceneObject("Touch");
-        touch.AddComponent<CameraDepthBasedTouch>(t =>
-        {
-            t.MyStates = [assets.Building];
-            t.touchPosition = assets.TouchPoint;
-            t.clampToHeight = assets.ClampToHeight;
-            t.rayData = assets.RayData;
-            t.objectDetectionLayer = PhysicsLayersSetup.BallRaycastLayers;
-            t.OnTappableSelected = assets.OnTappableSelected;
-        });
+        DrawingWiring.AddTouch(touch, assets.Building, assets.TouchPoint, assets.ClampToHeight, assets.RayData, assets.OnTappableSelected);
         scene.Add(touch);
 
         var drawing = new SceneObject("Drawing");
-        var handler = drawing.AddComponent<DrawBodyHandler>(h =>
-        {
-            h.MyStates = [assets.Building];
-            h.maxInk = assets.Ink;
-            h.touchPoint = assets.TouchPoint;
-            h.ballPrefab = ball;
-            h.deltaDistance = BallTemplate.Spacing;
-            h.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
-        });
-        var builder = drawing.AddComponent<BodyBuilder>();
-        drawing.AddComponent<BodyLineBuilder>();
-        drawing.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = assets.OnTappableSelected;
-            l.OnRaiseSceneObject.Add(builder, nameof(BodyBuilder.OnTappableSelectedHandler), builder.OnTappableSelectedHandler);
-        });
+        var builder = DrawingWiring.AddDrawing(drawing, assets.Building, assets.Ink, assets.TouchPoint, ball, assets.OnTappableSelected);
         scene.Add(drawing);
-        _ = handler;
 
         var height = new SceneObject("HeightClampController");
         var heightController = height.AddComponent<HeightClampController>(h => h.CurrentHeight = assets.CurrentHeight);
         scene.Add(height);
         var playerBuilderObj = new SceneObject("PlayerBuilder");
-        var playerBuilder = playerBuilderObj.AddComponent<PlayerBuilder>(b => b.hcController = heightController);
+        var playerBuilder = DrawingWiring.AddPlayerBuilder(playerBuilderObj, heightController);
         scene.Add(playerBuilderObj);
-        heightController.pBuilder = playerBuilder;
 
         // The check marks take the parts from the holder when it is created, so they come first.
         var marks = new SceneObject("CheckMarks");
@@ -158,8 +120,7 @@ public static class SandboxScene
 
         var (legs, legsCollider, headCollider) = BuildCreature(scene);
 
-        var ui = BuildInterface(scene, assets, setter, out var moreInk, out var hud);
-        _ = ui;
+        BuildInterface(scene, assets, setter, out var moreInk, out var hud);
         var ink = new SceneObject("Ink");
         var inkManagement = ink.AddComponent<InkManagement>(m =>
         {
@@ -181,30 +142,20 @@ public static class SandboxScene
 
         // Designer wiring of the fight start: the listeners run before the balls' and heads' own actions.
         var fight = new SceneObject("FightStart");
-        fight.AddComponent<GameEventListeners>(l =>
+        Listen(fight, assets.OnFightStarted, l =>
         {
-            l.Event = assets.OnFightStarted;
             l.OnRaiseEmpty.Add(manager, nameof(GameManager.OnFightStarted), manager.OnFightStarted);
             l.OnRaiseEmpty.Add(builder, nameof(BodyBuilder.OnFightStarted), builder.OnFightStarted);
             l.OnRaiseEmpty.Add(playerBuilder, nameof(PlayerBuilder.OnFightStarted), playerBuilder.OnFightStarted);
             l.OnRaiseEmpty.Add(legsCollider, nameof(DrawColliderManager.OnFightStarted), legsCollider.OnFightStarted);
             l.OnRaiseEmpty.Add(headCollider, nameof(DrawColliderManager.OnFightStarted), headCollider.OnFightStarted);
         });
-        fight.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = assets.OnFightStarted;
-            l.OnRaiseEmpty.Add(hud, "fighting", () => hud.state = "Fight: drag sideways to walk");
-        });
-        fight.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = assets.OnGameFailed;
-            l.OnRaiseEmpty.Add(hud, "lost", () => hud.state = "The head fell off: lost (Reload to try again)");
-        });
-        fight.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = assets.OnGameSuccess;
-            l.OnRaiseEmpty.Add(hud, "won", () => hud.state = "Won");
-        });
+        Listen(fight, assets.OnFightStarted, l =>
+            l.OnRaiseEmpty.Add(hud, "fighting", () => hud.state = "Fight: drag sideways to walk"));
+        Listen(fight, assets.OnGameFailed, l =>
+            l.OnRaiseEmpty.Add(hud, "lost", () => hud.state = "The head fell off: lost (Reload to try again)"));
+        Listen(fight, assets.OnGameSuccess, l =>
+            l.OnRaiseEmpty.Add(hud, "won", () => hud.state = "Won"));
         fight.AddComponent<SandboxStart>(s => s.setter = setter);
         fight.AddComponent<SandboxKeys>(k => k.setter = setter);
         scene.Add(fight);
@@ -304,21 +255,25 @@ public static class SandboxScene
         return (legsObj.GetComponent<IKBody>()!, legsCollider, headCollider);
     }
 
-    private static SceneObject BuildInterface(Scene scene, SandboxAssets assets, StateSetter setter, out SceneObject moreInk,
+    private static void BuildInterface(Scene scene, SandboxAssets assets, StateSetter setter, out SceneObject moreInk,
         out SandboxHud hud)
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>(r => r.Stretch());
 
-        var inkText = Label(canvas, "InkText", new Vector2(0f, 1f), new Vector2(140f, -40f), new Vector2(260f, 60f), 30f);
-        var stateText = Label(canvas, "StateText", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(520f, 80f), 22f);
+        var textColor = new Color(0.1f, 0.1f, 0.15f);
+        var inkText = UiKit.Label(canvas, "InkText", "", new Vector2(0f, 1f), new Vector2(140f, -40f), new Vector2(260f, 60f), 30f, textColor);
+        var stateText = UiKit.Label(canvas, "StateText", "", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(520f, 80f), 22f,
+            textColor);
 
-        var fight = ButtonAt(canvas, "Fight (F)", new Vector2(1f, 0f), new Vector2(-110f, 70f), new Color(0.85f, 0.3f, 0.25f));
+        var buttonSize = new Vector2(190f, 80f);
+        var fight = UiKit.Button(canvas, "Fight (F)", new Vector2(1f, 0f), new Vector2(-110f, 70f), buttonSize, new Color(0.85f, 0.3f, 0.25f), 28f);
         fight.OnClick.Add(() => StartFight(scene.Runtime, setter, assets));
-        var reload = ButtonAt(canvas, "Reload (R)", new Vector2(0f, 0f), new Vector2(110f, 70f), new Color(0.4f, 0.45f, 0.55f));
+        var reload = UiKit.Button(canvas, "Reload (R)", new Vector2(0f, 0f), new Vector2(110f, 70f), buttonSize, new Color(0.4f, 0.45f, 0.55f),
+            28f);
         reload.OnClick.Add(() => scene.Runtime.Scenes.LoadScene(Name));
-        var more = ButtonAt(canvas, "More ink", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Color(0.3f, 0.6f, 0.35f));
+        var more = UiKit.Button(canvas, "More ink", new Vector2(0.5f, 0f), new Vector2(0f, 70f), buttonSize, new Color(0.3f, 0.6f, 0.35f), 28f);
         moreInk = more.SceneObject;
         moreInk.SetActive(false);
 
@@ -329,7 +284,6 @@ public static class SandboxScene
             h.ink = assets.Ink;
         });
         scene.Add(canvas);
-        return canvas;
     }
 
     /// <summary>What the Fight button does: the fighting phase, then the global fight start.</summary>
@@ -345,48 +299,5 @@ public static class SandboxScene
 
         setter.FightingPhase();
         assets.OnFightStarted.RaiseEmpty();
-    }
-
-    private static Text Label(SceneObject canvas, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(canvas.Transform, false);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return obj.AddComponent<Text>(t =>
-        {
-            t.FontSize = fontSize;
-            t.Color = new Color(0.1f, 0.1f, 0.15f);
-        });
-    }
-
-    private static Button ButtonAt(SceneObject canvas, string label, Vector2 anchor, Vector2 position, Color color)
-    {
-        var obj = new SceneObject(label + " button");
-        obj.Transform.SetParent(canvas.Transform, false);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.AnchoredPosition = position;
-            r.SizeDelta = new Vector2(190f, 80f);
-        });
-        obj.AddComponent<Image>(i => i.Color = color);
-        var button = obj.AddComponent<Button>();
-        var text = new SceneObject("Label");
-        text.Transform.SetParent(obj.Transform, false);
-        text.AddComponent<RectTransform>(r => r.Stretch());
-        text.AddComponent<Text>(t =>
-        {
-            t.Content = label;
-            t.FontSize = 28f;
-            t.Color = Color.White;
-        });
-        return button;
     }
 }

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Inkbrawl.Engine;
-using Inkbrawl.Engine.Input;
-using Inkbrawl.Game.Flow;
 
 namespace Inkbrawl.Content.Scenes;
 
@@ -9,41 +6,15 @@ namespace Inkbrawl.Content.Scenes;
 /// Test-bench steering for the sandbox: while the fight runs, dragging moves the walking unit
 /// sideways (the legs follow by stepping), within the field.
 /// </summary>
-public sealed class SandboxSteering : StateBase
+public sealed class SandboxSteering : DragSteering
 {
     public Transform? walker;
-    public float unitsPerPixel = 0.02f;
-    public float maxSpeed = 4f;
     public float fieldHalfWidth = 8f;
 
-    private TouchInput? touch;
-    private float pending;
-
-    public override void OnStateStarted()
+    public SandboxSteering()
+        : base(0.02f, 4f)
     {
-        touch ??= Runtime.GetModule<TouchInput>();
-        if (touch != null)
-        {
-            touch.FingerUpdate -= OnFingerUpdate;
-            touch.FingerUpdate += OnFingerUpdate;
-        }
     }
-
-    public override void OnStateCompleted()
-    {
-        if (touch != null)
-        {
-            touch.FingerUpdate -= OnFingerUpdate;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        OnStateCompleted();
-        base.OnDisable();
-    }
-
-    private void OnFingerUpdate(Finger finger) => pending += finger.ScreenDelta.X * unitsPerPixel;
 
     /// <summary>Asks for a sideways move in world units, as a drag would.</summary>
     public void Steer(float units) => pending += units;
@@ -55,9 +26,6 @@ public sealed class SandboxSteering : StateBase
             return;
         }
 
-        var step = Math.Clamp(pending, -maxSpeed * Time.DeltaTime, maxSpeed * Time.DeltaTime);
-        pending -= step;
-        var p = walker.Position;
-        walker.Position = new Vector3(Math.Clamp(p.X + step, -fieldHalfWidth, fieldHalfWidth), p.Y, p.Z);
+        StepWalker(walker, -fieldHalfWidth, fieldHalfWidth);
     }
 }

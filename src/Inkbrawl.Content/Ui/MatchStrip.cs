@@ -8,6 +8,7 @@ using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.ConnectionPoints;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Locomotion;
+using static Inkbrawl.Content.Scenes.EventWiring;
 
 namespace Inkbrawl.Content.Ui;
 
@@ -56,16 +57,7 @@ public static class MatchStrip
 
         var canvas = UiKit.Canvas(scene, "Strip canvas", 5);
         var root = UiKit.Fill(canvas, "Strip");
-        var band = new SceneObject("Strip band");
-        band.Transform.SetParent(root.Transform, false);
-        band.AddComponent<RectTransform>(rt =>
-        {
-            rt.AnchorMin = new Vector2(0f, 0f);
-            rt.AnchorMax = new Vector2(1f, 0f);
-            rt.Pivot = new Vector2(0.5f, 0f);
-            rt.SizeDelta = new Vector2(0f, Height);
-        });
-        band.AddComponent<Image>(i => i.Color = new Color(0.16f, 0.17f, 0.22f, 0.6f));
+        UiKit.BottomBand(root, "Strip band", Height, new Color(0.16f, 0.17f, 0.22f, 0.6f));
 
         var fight = UiKit.Button(root, "Fight!", new Vector2(1f, 0f), new Vector2(-110f, Height + 55f), new Vector2(190f, 80f),
             UiKit.Accent, 34f);
@@ -96,19 +88,24 @@ public static class MatchStrip
             slot.SetActive(false);
         }
 
+        var setter = AddSetter(strip, holders, fight, weapons, data.playerLevel, data.OnGameStarted);
+        return new Parts(root, setter, holders, fight, weapons, positioner);
+    }
+
+    /// <summary>The setter that fills the slots and shows the strip's buttons; the weapons button asks it for the next parts.</summary>
+    internal static UIAttachmentsSetter AddSetter(SceneObject strip, UI_AttachmentHolder[] holders, Button fight, Button weapons,
+        IntValue playerLevel, GameEvent onGameStarted)
+    {
         var setter = strip.AddComponent<UIAttachmentsSetter>(s =>
         {
             s.myAttachments = holders;
             s.fightButton = fight.SceneObject;
             s.nextButton = weapons.SceneObject;
-            s.playerLevel = data.playerLevel;
+            s.playerLevel = playerLevel;
         });
         weapons.OnClick.Add(setter.OnNextPressed);
-        strip.AddComponent<GameEventListeners>(l =>
-        {
-            l.Event = data.OnGameStarted;
-            l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted);
-        });
-        return new Parts(root, setter, holders, fight, weapons, positioner);
+        Listen(strip, onGameStarted, l =>
+            l.OnRaiseEmpty.Add(setter, nameof(UIAttachmentsSetter.OnGameStarted), setter.OnGameStarted));
+        return setter;
     }
 }

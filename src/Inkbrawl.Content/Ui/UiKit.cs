@@ -37,6 +37,22 @@ public static class UiKit
         return obj;
     }
 
+    /// <summary>A band of the given height along the bottom of its parent, its full width.</summary>
+    public static SceneObject BottomBand(SceneObject parent, string name, float height, Color color)
+    {
+        var band = new SceneObject(name);
+        band.Transform.SetParent(parent.Transform, false);
+        band.AddComponent<RectTransform>(rt =>
+        {
+            rt.AnchorMin = new Vector2(0f, 0f);
+            rt.AnchorMax = new Vector2(1f, 0f);
+            rt.Pivot = new Vector2(0.5f, 0f);
+            rt.SizeDelta = new Vector2(0f, height);
+        });
+        band.AddComponent<Image>(i => i.Color = color);
+        return band;
+    }
+
     /// <summary>A child that covers its parent.</summary>
     public static SceneObject Fill(SceneObject parent, string name)
     {
