@@ -45,13 +45,14 @@ public static class LegsParts
         root.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Box);
         root.AddComponent<DrawColliderFightStart>();
 
-        // Three anchors off one line: springs held at their lengths from points on one line would hold
-        // the head just as well in its mirror image below that line, and a heavy drawing pulls it there.
+        // Springs only keep their lengths, so anchors on one line hold the head just as well in its
+        // mirror image below that line, where a heavy drawing pulls it. Two wide anchors at the hips and
+        // one above the head leave it a single resting place, upright.
         foreach (var (suffix, at) in new[]
         {
-            (" anchor L", new Vector3(-hips.X * 0.35f, hips.Y * 0.2f, 0f)),
-            (" anchor R", new Vector3(hips.X * 0.35f, hips.Y * 0.2f, 0f)),
-            (" anchor T", new Vector3(0f, hips.Y * 0.5f + 0.5f, 0f)),
+            (" anchor L", new Vector3(-AnchorSpread, hips.Y * 0.2f, 0f)),
+            (" anchor R", new Vector3(AnchorSpread, hips.Y * 0.2f, 0f)),
+            (" anchor T", new Vector3(0f, hips.Y * 0.5f + 5f, 0f)),
         })
         {
             var anchor = new SceneObject(name + suffix);
@@ -63,6 +64,12 @@ public static class LegsParts
 
         return root;
     }
+
+    /// <summary>
+    /// How far the side anchors of the head's springs stand out from the hips: anchors close together
+    /// hold the head against sideways pulls only weakly.
+    /// </summary>
+    public const float AnchorSpread = 1.5f;
 
     /// <summary>Knees bend up and out, away from the body, unless the design says otherwise (x outwards, y up).</summary>
     public static readonly Vector3 KneePole = new(1f, 1f, 0f);
