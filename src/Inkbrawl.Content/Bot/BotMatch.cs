@@ -328,10 +328,10 @@ public sealed class BotMatch
             // while, draw the opponent away from where it stands and try other balls.
             swing++;
             var rock = MathF.Sin(swing * SwingRate) * SwingReach;
-            // Nothing left to hit with: walk off, then on through the opponent, in turns: it follows
-            // and swings its own weapons, and the match is settled.
+            // Nothing left to hit with: rock into the opponent's middle; the bumps swing its weapons into
+            // the creature, and the match is settled.
             var want = weapon != null ? Reachable(player, Aim(weapon, player, opponent) + PushIn) - player.X + rock
-                : (int)(Now / 4f) % 2 == 0 ? opponent.X - LureDistance - player.X : opponent.X - player.X + 3f;
+                : Reachable(player, opponent.X - player.X) - player.X + rock;
 
             if (Now < lureUntil)
             {
