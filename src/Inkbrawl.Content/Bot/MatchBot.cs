@@ -112,20 +112,6 @@ public sealed class MatchBot : EngineModule
         Runtime.Log.Info("bot: " + line);
     }
 
-    /// <summary>Installs the bot when the run asks for it (--bot).</summary>
-    public static MatchBot? InstallIfAsked(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Options.Bot || runtime.GetModule<MatchBot>() != null)
-        {
-            return runtime.GetModule<MatchBot>();
-        }
-
-        var bot = new MatchBot(runtime.Options.Levels);
-        runtime.AddModule(bot);
-        return bot;
-    }
-
     internal static Vector2 Centre(SceneObject obj) => obj.GetComponent<RectTransform>()!.ScreenRect.Center;
 
     internal static Vector2 ToScreen(Camera camera, Vector3 world)
