@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Inkbrawl.Content.Scenes;
@@ -16,9 +17,6 @@ namespace Inkbrawl.Content.Bot;
 /// </summary>
 public sealed class MatchBot : EngineModule
 {
-    /// <summary>Game seconds a match may run before the bot gives it up as lost.</summary>
-    public const float GiveUpAfter = 170f;
-
     public MatchBot(int? levels, TextWriter? output = null)
     {
         Levels = levels;
@@ -37,8 +35,9 @@ public sealed class MatchBot : EngineModule
 
     public bool Finished { get; private set; }
 
-    private IEnumerator<int>? script;
-    private int wait;
+    // The script's routines, innermost on top.
+    private readonly Stack<IEnumerator> script = new();
+    private bool started;
 
     protected override void OnAttach() => Runtime.SetService<IFingerSource>(Fingers);
 
@@ -56,32 +55,39 @@ public sealed class MatchBot : EngineModule
             touch.Source = Fingers;
         }
 
-        if (wait > 0)
+        if (!started)
         {
-            wait--;
+            script.Push(Play());
+            started = true;
+        }
+
+        while (script.Count > 0)
+        {
+            var top = script.Peek();
+            if (!top.MoveNext())
+            {
+                script.Pop();
+                continue;
+            }
+
+            if (top.Current is IEnumerator nested)
+            {
+                script.Push(nested);
+                continue;
+            }
+
             return;
         }
 
-        script ??= Play();
-        if (script.MoveNext())
-        {
-            wait = Math.Max(0, script.Current - 1);
-        }
-        else
-        {
-            Finished = true;
-        }
+        Finished = true;
     }
 
-    private IEnumerator<int> Play()
+    private IEnumerator Play()
     {
         while (Levels == null || Results.Count < Levels)
         {
             var match = new BotMatch(Runtime, Fingers);
-            foreach (var frames in match.Play())
-            {
-                yield return frames;
-            }
+            yield return match.Play();
 
             var result = match.Result;
             Results.Add(result);
@@ -90,14 +96,11 @@ public sealed class MatchBot : EngineModule
             if (Levels != null && Results.Count >= Levels)
             {
                 // The outcome screen, as a person would see it, before the run ends.
-                yield return 90;
+                yield return BotWait.Frames(BotTuning.LastOutcomeFrames);
                 break;
             }
 
-            foreach (var frames in match.Continue())
-            {
-                yield return frames;
-            }
+            yield return match.Continue();
         }
 
         Write($"bot-wins: {Wins}/{Results.Count}");
