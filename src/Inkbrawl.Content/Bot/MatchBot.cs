@@ -35,9 +35,7 @@ public sealed class MatchBot : EngineModule
 
     public bool Finished { get; private set; }
 
-    // The script's routines, innermost on top.
-    private readonly Stack<IEnumerator> script = new();
-    private bool started;
+    private BotDriver? driver;
 
     protected override void OnAttach() => Runtime.SetService<IFingerSource>(Fingers);
 
@@ -55,40 +53,22 @@ public sealed class MatchBot : EngineModule
             touch.Source = Fingers;
         }
 
-        if (!started)
+        if (driver == null)
         {
-            script.Push(Play());
-            started = true;
+            // The script runs as an engine routine on an object that outlives the match scenes.
+            var obj = Runtime.Scenes.PersistentScene.CreateObject("Scripted player");
+            driver = obj.AddComponent<BotDriver>();
+            driver.Run(this);
         }
-
-        while (script.Count > 0)
-        {
-            var top = script.Peek();
-            if (!top.MoveNext())
-            {
-                script.Pop();
-                continue;
-            }
-
-            if (top.Current is IEnumerator nested)
-            {
-                script.Push(nested);
-                continue;
-            }
-
-            return;
-        }
-
-        Finished = true;
     }
 
-    private IEnumerator Play()
+    /// <summary>The bot's whole run: its matches, one after another, then the score.</summary>
+    internal IEnumerator Script()
     {
         while (Levels == null || Results.Count < Levels)
         {
             var match = new BotMatch(Runtime, Fingers);
             yield return match.Play();
-
             var result = match.Result;
             Results.Add(result);
             Write(string.Create(CultureInfo.InvariantCulture,
@@ -104,6 +84,7 @@ public sealed class MatchBot : EngineModule
         }
 
         Write($"bot-wins: {Wins}/{Results.Count}");
+        Finished = true;
         Fingers.ReleaseAll();
         Runtime.Quit(0);
     }
