@@ -8,7 +8,11 @@ namespace Inkbrawl.Desktop;
 /// <summary>Starts a run from checked options: the window, or the headless host for a number of frames.</summary>
 public static class Launcher
 {
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error) =>
+        Run(options, output, error, static (levels, output) => new MatchBot(levels, output));
+
+    /// <summary>As <see cref="Run(LaunchOptions, TextWriter, TextWriter)"/>, with the scripted player made by <paramref name="makeBot"/>.</summary>
+    internal static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<int?, TextWriter, MatchBot> makeBot)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -56,7 +60,7 @@ public static class Launcher
             GameContent.Install(runtime);
             if (options.Bot)
             {
-                runtime.AddModule(new MatchBot(options.Levels, output));
+                runtime.AddModule(makeBot(options.Levels, output));
             }
         }
 

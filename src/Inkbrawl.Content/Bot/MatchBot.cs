@@ -15,7 +15,7 @@ namespace Inkbrawl.Content.Bot;
 /// to know where things show on the screen, taps, drags parts out of the strip, draws, fights and
 /// presses Next or Retry. After <see cref="Levels"/> matches it prints its score and ends the run.
 /// </summary>
-public sealed class MatchBot : EngineModule
+public class MatchBot : EngineModule
 {
     public MatchBot(int? levels, TextWriter? output = null)
     {
@@ -60,10 +60,27 @@ public sealed class MatchBot : EngineModule
             driver = obj.AddComponent<BotDriver>();
             driver.Run(this);
         }
+
+        if (driver.Script is { IsRunning: false } && !Finished)
+        {
+            Fail();
+        }
+    }
+
+    /// <summary>
+    /// The bot's script ended before its last match: it threw (the error is in the log), or its object
+    /// went away. A run with no one left to play would go on forever, so it ends here, as a failure.
+    /// </summary>
+    private void Fail()
+    {
+        Finished = true;
+        Fingers.ReleaseAll();
+        Runtime.Log.Error($"bot: stopped after {Results.Count} matches: its script failed (see the error above); ending the run");
+        Runtime.Quit(1);
     }
 
     /// <summary>The bot's whole run: its matches, one after another, then the score.</summary>
-    internal IEnumerator Script()
+    protected internal virtual IEnumerator Script()
     {
         while (Levels == null || Results.Count < Levels)
         {
@@ -89,7 +106,7 @@ public sealed class MatchBot : EngineModule
         Runtime.Quit(0);
     }
 
-    private void Write(string line)
+    protected void Write(string line)
     {
         Output.WriteLine(line);
         Output.Flush();
