@@ -52,13 +52,20 @@ public static class Launcher
         };
 
         return options.Headless
-            ? RunHeadless(runtimeOptions, scene, options.Frames, output)
+            ? RunHeadless(runtimeOptions, scene, options, output)
             : RunWindow(runtimeOptions, scene, options);
     }
 
-    private static int RunHeadless(RuntimeOptions runtimeOptions, string scene, int? frames, TextWriter output)
+    private static void Install(Runtime runtime, LaunchOptions options)
     {
-        using var host = new HeadlessHost(runtimeOptions, GameContent.Install);
+        GameContent.Install(runtime);
+        Content.Monetization.AdsSetup.Use(runtime, options.Ads);
+    }
+
+    private static int RunHeadless(RuntimeOptions runtimeOptions, string scene, LaunchOptions options, TextWriter output)
+    {
+        var frames = options.Frames;
+        using var host = new HeadlessHost(runtimeOptions, runtime => Install(runtime, options));
         var runtime = host.Runtime;
         Announce(runtime, headless: true);
         runtime.Scenes.LoadNow(scene);
@@ -98,7 +105,7 @@ public static class Launcher
         };
         var code = new WindowHost(window, runtimeOptions, runtime =>
         {
-            GameContent.Install(runtime);
+            Install(runtime, options);
             Announce(runtime, headless: false);
             runtime.Scenes.LoadNow(scene);
         }).Run();

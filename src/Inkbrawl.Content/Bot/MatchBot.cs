@@ -40,6 +40,9 @@ public sealed class MatchBot : EngineModule
     private IEnumerator<int>? script;
     private int wait;
 
+    /// <summary>Closes the ad cards that come up between the script's steps.</summary>
+    public AdCloser Ads { get; } = new();
+
     protected override void OnAttach() => Runtime.SetService<IFingerSource>(Fingers);
 
     protected override void EndFrame()
@@ -54,6 +57,11 @@ public sealed class MatchBot : EngineModule
         if (touch != null && touch.Source != Fingers)
         {
             touch.Source = Fingers;
+        }
+
+        if (Ads.Busy(Runtime, Fingers))
+        {
+            return;
         }
 
         if (wait > 0)
