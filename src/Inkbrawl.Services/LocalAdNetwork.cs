@@ -63,8 +63,8 @@ public sealed class LocalAdNetwork : EngineModule, IAdNetwork
     /// <summary>Share of loads that are filled, 0 to 1.</summary>
     public float FillRate { get; set; } = 1f;
 
-    /// <summary>The next this many interstitial or rewarded loads fail.</summary>
-    public int FailNextLoads { get; set; }
+    /// <summary>Makes the next <paramref name="count"/> loads of the format fail.</summary>
+    public void FailNextLoads(AdFormat format, int count) => slots[format].FailNext = Math.Max(0, count);
 
     /// <summary>Loads made while this is set are never answered.</summary>
     public bool NeverAnswer { get; set; }
@@ -277,9 +277,9 @@ public sealed class LocalAdNetwork : EngineModule, IAdNetwork
         {
             error = new AdError(AdError.NoFill, "ads are off");
         }
-        else if (FailNextLoads > 0)
+        else if (slot.FailNext > 0)
         {
-            FailNextLoads--;
+            slot.FailNext--;
             error = new AdError(AdError.NetworkError, "load failed");
         }
         else if (FillRate < 1f && fill.NextDouble() >= FillRate)
@@ -442,6 +442,7 @@ public sealed class LocalAdNetwork : EngineModule, IAdNetwork
         public bool Loading;
         public bool Hung;
         public bool Ready;
+        public int FailNext;
         public float AnswerAt;
         public string Unit = "";
     }

@@ -21,13 +21,21 @@ public static class MonetizationRoot
     public const string InterstitialUnit = "inkbrawl-interstitial";
     public const string RewardedUnit = "inkbrawl-rewarded";
 
-    /// <summary>The root of the run, made now if there is none yet.</summary>
-    public static KestrelGameManager Ensure(Runtime runtime)
+    /// <summary>
+    /// The root of the run, made now if there is none yet. <paramref name="keepsSave"/>: the scene loads the
+    /// save, whose first load on a fresh install wipes the stored settings; that wipe then comes first.
+    /// </summary>
+    public static KestrelGameManager Ensure(Runtime runtime, bool keepsSave = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (KestrelGameManager.kestrelEngineManager is { IsDestroyed: false } live)
         {
             return live;
+        }
+
+        if (keepsSave)
+        {
+            ClaimFreshInstall(runtime);
         }
 
         return Create(runtime.Scenes.ActiveScene);
@@ -40,7 +48,6 @@ public static class MonetizationRoot
         var runtime = scene.Runtime;
         AdsSetup.Use(runtime, AdsMode.Local);
         AdsSetup.EnsureServices(runtime);
-        ClaimFreshInstall(runtime);
 
         var root = new SceneObject(Name);
         var manager = root.AddComponent<KestrelGameManager>(m => m.persistentData = runtime.GetService<IConsentState>());

@@ -72,7 +72,7 @@ public static class ArenaScene
     {
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        Monetization.MonetizationRoot.Ensure(runtime);
+        Monetization.MonetizationRoot.Ensure(runtime, keepsSave: false);
 
         // The drawing's shared values and events are the sandbox's; the level's counters are the arena's.
         var shared = SandboxAssets.Of(runtime);

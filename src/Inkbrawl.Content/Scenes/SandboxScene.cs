@@ -56,7 +56,7 @@ public static class SandboxScene
     private static void Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        Monetization.MonetizationRoot.Ensure(runtime);
+        Monetization.MonetizationRoot.Ensure(runtime, keepsSave: false);
 
         var assets = SandboxAssets.Of(runtime);
         var ball = runtime.Resources.Load<Template>(BallTemplate.Path) ?? BallTemplate.Register(runtime);
