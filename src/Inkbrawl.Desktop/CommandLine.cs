@@ -22,6 +22,7 @@ public static class CommandLine
     private static readonly Option<bool> Dev = new("--dev") { Description = "Development mode: extra log lines and the console overlay." };
     private static readonly Option<bool> Bot = new("--bot") { Description = "Let the scripted player play." };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Number of levels the scripted player plays.", HelpName = "N" };
+    private static readonly Option<string?> Ads = new("--ads") { Description = "Ads: local (cards in the window, the default), off (none) or instant (pay at once).", HelpName = "MODE" };
 
     static CommandLine()
     {
@@ -32,6 +33,14 @@ public static class CommandLine
         NotBlank(Record);
         NotBlank(DataDir);
         NotBlank(Scene);
+        Ads.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (!Content.Monetization.AdsSetup.TryParse(text, out _))
+            {
+                r.AddError($"--ads must be local, off or instant, not '{text}'");
+            }
+        });
     }
 
     /// <summary>Builds the root command; <paramref name="run"/> gets the options once they parse and pass their checks.</summary>
@@ -40,7 +49,7 @@ public static class CommandLine
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("Inkbrawl: draw a creature out of ink and send it into a fight.")
         {
-            Headless, Frames, Screenshot, Record, DataDir, Seed, Scene, Dev, Bot, Levels,
+            Headless, Frames, Screenshot, Record, DataDir, Seed, Scene, Dev, Bot, Levels, Ads,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -89,6 +98,7 @@ public static class CommandLine
         Dev = result.GetValue(Dev),
         Bot = result.GetValue(Bot),
         Levels = result.GetValue(Levels),
+        Ads = Content.Monetization.AdsSetup.TryParse(result.GetValue(Ads), out var ads) ? ads : Services.AdsMode.Local,
     };
 
     private static void WholeNumber(Option<int?> option, int min) => option.CustomParser = r =>

@@ -27,4 +27,7 @@ public sealed record LaunchOptions
 
     /// <summary>Matches the scripted player plays; null plays on.</summary>
     public int? Levels { get; init; }
+
+    /// <summary>The ad network of the run.</summary>
+    public Services.AdsMode Ads { get; init; }
 }

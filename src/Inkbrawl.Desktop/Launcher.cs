@@ -58,6 +58,7 @@ public static class Launcher
         void Install(Runtime runtime)
         {
             GameContent.Install(runtime);
+            Content.Monetization.AdsSetup.Use(runtime, options.Ads);
             if (options.Bot)
             {
                 runtime.AddModule(makeBot(options.Levels, output));

@@ -37,6 +37,9 @@ public class MatchBot : EngineModule
 
     private BotDriver? driver;
 
+    /// <summary>Closes the ad cards that come up between the script's steps.</summary>
+    public AdCloser Ads { get; } = new();
+
     protected override void OnAttach() => Runtime.SetService<IFingerSource>(Fingers);
 
     protected override void EndFrame()
@@ -52,6 +55,9 @@ public class MatchBot : EngineModule
         {
             touch.Source = Fingers;
         }
+
+        // Ad cards are closed as they come up; the script's own waits hold on the stopped game time meanwhile.
+        Ads.Busy(Runtime, Fingers);
 
         if (driver == null)
         {

@@ -8,7 +8,6 @@ using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Drawing;
-using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
@@ -73,7 +72,7 @@ public static class ArenaScene
     {
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        LocalServices.EnsureAdNetwork(runtime);
+        Monetization.MonetizationRoot.Ensure(runtime, keepsSave: false);
 
         // The drawing's shared values and events are the sandbox's; the level's counters are the arena's.
         var shared = SandboxAssets.Of(runtime);
@@ -87,7 +86,6 @@ public static class ArenaScene
         events.AddComponent<ServiceTicker>();
         events.AddComponent<CallHaptic>();
         events.AddComponent<ScalePop>();
-        events.AddComponent<KestrelAdsManager>();
         var driver = events.AddComponent<StateDriver>();
         var scheduler = events.AddComponent<StateScheduler>(s =>
         {

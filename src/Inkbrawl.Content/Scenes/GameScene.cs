@@ -15,7 +15,6 @@ using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.GameLogic;
 using Inkbrawl.Game.Locomotion;
-using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
 using static Inkbrawl.Content.Scenes.EventWiring;
@@ -57,7 +56,7 @@ public static class GameScene
     {
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        LocalServices.EnsureAdNetwork(runtime);
+        Monetization.MonetizationRoot.Ensure(runtime);
 
         var data = GameData.Of(runtime);
 
@@ -79,7 +78,6 @@ public static class GameScene
         game.AddComponent<ServiceTicker>();
         game.AddComponent<CallHaptic>();
         var scalePop = game.AddComponent<ScalePop>();
-        game.AddComponent<KestrelAdsManager>();
         var driver = game.AddComponent<StateDriver>();
         var scheduler = game.AddComponent<StateScheduler>(s =>
         {
@@ -129,8 +127,8 @@ public static class GameScene
         ui.MoreInk.OnClick.Add(inkManagement.OFFER_MORE_INK);
         inkManagement.moreInkButton = ui.MoreInk.SceneObject;
         ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
-        ui.Next.OnClick.Add(flow.Reload);
-        ui.Retry.OnClick.Add(flow.Reload);
+        // Next and Retry reload the level, after the interstitial they may ask for.
+        Monetization.MatchMonetization.Wire(scene, data, ui, flow, inkManagement);
 
         // Designer wiring of the match's events.
         var wiring = scene.CreateObject("Wiring");

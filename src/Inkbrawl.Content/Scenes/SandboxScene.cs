@@ -10,7 +10,6 @@ using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
-using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using static Inkbrawl.Content.Scenes.EventWiring;
 
@@ -57,7 +56,7 @@ public static class SandboxScene
     private static void Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        LocalServices.EnsureAdNetwork(runtime);
+        Monetization.MonetizationRoot.Ensure(runtime, keepsSave: false);
 
         var assets = SandboxAssets.Of(runtime);
         var ball = runtime.Resources.Load<Template>(BallTemplate.Path) ?? BallTemplate.Register(runtime);
@@ -66,7 +65,6 @@ public static class SandboxScene
         events.AddComponent<GlobalEventHolder>(assets.SetGlobalEvents);
         var manager = events.AddComponent<GameManager>(m => m.playerLevel = assets.PlayerLevel);
         events.AddComponent<CallHaptic>();
-        events.AddComponent<KestrelAdsManager>();
         events.AddComponent<StateDriver>();
         events.AddComponent<StateScheduler>(s =>
         {

@@ -95,6 +95,7 @@ public class BotPlaysMatchesTests
         Assert.Equal(first.Bot.Wins, first.StoredLevel);
         Assert.True(first.FightSamples > 20, $"only {first.FightSamples} looks at the fights");
         Assert.Empty(first.OutOfView);
+        Assert.True(first.Bot.Ads.Closed >= 1, "the bot met no interstitial to close");
 
         // The saved level is what a new run of the game starts from.
         var second = Run(folder.Path, matches: 1, seed: 6);

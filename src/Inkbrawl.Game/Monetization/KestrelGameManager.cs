@@ -1,0 +1,48 @@
+using Inkbrawl.Engine;
+using Inkbrawl.Services;
+
+namespace Inkbrawl.Game.Monetization;
+
+/// <summary>
+/// The monetization root: one object, made once and kept across scene loads, that carries the ad facade
+/// and the consent answer. A second root removes itself at creation, before any of its facades starts.
+/// </summary>
+public sealed class KestrelGameManager : Component
+{
+    public static KestrelGameManager? kestrelEngineManager;
+
+    public KestrelAdsManager? kestrelAdsManager;
+
+    /// <summary>The player's consent answer; analytics and revenue reports follow its analytics flag.</summary>
+    public IConsentState? persistentData;
+
+    /// <summary>True when this root removed itself because another was already registered.</summary>
+    public bool IsDuplicate { get; private set; }
+
+    protected override void Awake()
+    {
+        if (kestrelEngineManager == null)
+        {
+            kestrelEngineManager = this;
+            Runtime.Log.Info("#KESTREL_KestrelGameManager Start");
+            Runtime.DontDestroyOnLoad(SceneObject);
+        }
+        else if (kestrelEngineManager != this)
+        {
+            IsDuplicate = true;
+            Runtime.Log.Info("#KESTREL_KestrelGameManager Destroy instance exists");
+            Runtime.Destroy(SceneObject);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (kestrelEngineManager == this)
+        {
+            kestrelEngineManager = null;
+        }
+    }
+
+    /// <summary>Forwards to the ad facade; true when an interstitial was shown.</summary>
+    public bool ShowInterstitial() => kestrelAdsManager != null && kestrelAdsManager.ShowInterstitial();
+}
