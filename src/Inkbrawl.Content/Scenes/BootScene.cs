@@ -13,7 +13,11 @@ public static class BootScene
 
     private static void Build(Scene scene)
     {
-        Monetization.MonetizationRoot.Ensure(scene.Runtime);
-        scene.CreateObject("Boot").AddComponent<BootLoader>();
+        // A fresh install meets the privacy screen here; it enters the game once the player is through.
+        var root = Monetization.MonetizationRoot.Ensure(scene.Runtime, consentScreen: true);
+        if (root.GDPRManager == null)
+        {
+            scene.CreateObject("Boot").AddComponent<BootLoader>();
+        }
     }
 }

@@ -129,6 +129,7 @@ public static class GameScene
         ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
         // Next and Retry reload the level, after the interstitial they may ask for.
         Monetization.MatchMonetization.Wire(scene, data, ui, flow, inkManagement);
+        Monetization.MatchServices.Wire(scene, data, ui);
 
         // Designer wiring of the match's events.
         var wiring = scene.CreateObject("Wiring");
