@@ -28,7 +28,7 @@ public static class SocialScreens
         var achievementRows = Rows(achievements, AchievementRows, 40f);
         var leaderboard = Panel(canvas, "Leaderboard panel", "Leaderboard", out var closeL);
         var scoreRows = Rows(leaderboard, ScoreRows, 48f);
-        var signIn = UiKit.Button(leaderboard, "Sign in", Centre, new Vector2(0f, -250f), new Vector2(220f, 60f), UiKit.Muted, 24f);
+        var signIn = UiKit.Button(leaderboard, "Sign in", Centre, new Vector2(0f, -210f), new Vector2(220f, 60f), UiKit.Muted, 24f);
 
         var dialogCanvas = UiKit.Canvas(scene, "Social login", DialogSortOrder);
         runtime.DontDestroyOnLoad(dialogCanvas);

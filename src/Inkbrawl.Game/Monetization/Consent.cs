@@ -126,6 +126,9 @@ public sealed class Consent : Component
             return;
         }
 
+        // The switches take effect on Save, so a switch flipped and flipped back never reaches a service.
+        data.personalisedAds = togglePersonalisedAds?.isOn ?? data.personalisedAds;
+        data.analyticsOn = toggleAnalytics?.isOn ?? data.analyticsOn;
         var personal = data.personalisedAds;
         KestrelAnalyticsManager.kestrelAnalyticsManager?.TrackDesignEvent(personal ? ChosePersonalised : ChoseNonPersonalised);
         data.Save();

@@ -1,26 +1,7 @@
 namespace Inkbrawl.Game.Monetization;
 
-/// <summary>The personalised-ads switch: starts from the record and writes each press into it.</summary>
+/// <summary>The personalised-ads switch: starts from the record; the consent screen's Save writes it back.</summary>
 public sealed class ToggleControllerPersonalisedAds : ToggleController
 {
-    protected override void Awake()
-    {
-        base.Awake();
-        OnSwitched.Add(on =>
-        {
-            if (PersistentData.Instance is { } record)
-            {
-                if (on)
-                {
-                    record.SavePersonal();
-                }
-                else
-                {
-                    record.SaveNonPersonal();
-                }
-            }
-        });
-    }
-
     protected override bool Initial() => PersistentData.Instance?.personalisedAds ?? false;
 }

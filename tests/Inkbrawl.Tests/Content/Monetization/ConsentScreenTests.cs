@@ -34,17 +34,9 @@ public class ConsentScreenTests
 
     private static Consent Screen(HeadlessHost host) => host.Runtime.FindObjectOfType<Consent>()!;
 
-    private static void Tap(HeadlessHost host, SceneObject target)
-    {
-        var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
-        host.Fingers.Press(new Vector2(at.X, at.Y));
-        host.Step(2);
-        host.Fingers.Release();
-        host.Step(2);
-    }
+    private static void Tap(HeadlessHost host, SceneObject target) => ConsentSteps.Tap(host, target);
 
-    private static void Tap(HeadlessHost host, SceneObject window, string label) =>
-        Tap(host, window.Transform.Find(label + " button")!.SceneObject);
+    private static void Tap(HeadlessHost host, SceneObject window, string label) => ConsentSteps.Tap(host, window, label);
 
     private static string Record(string folder) => File.ReadAllText(Path.Combine(folder, PersistentData.FileName));
 

@@ -36,5 +36,18 @@ internal static class ConsentSteps
         button.Press();
     }
 
+    /// <summary>A finger's tap on the middle of an interface element.</summary>
+    public static void Tap(HeadlessHost host, SceneObject target)
+    {
+        var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
+        host.Fingers.Press(new System.Numerics.Vector2(at.X, at.Y));
+        host.Step(2);
+        host.Fingers.Release();
+        host.Step(2);
+    }
+
+    public static void Tap(HeadlessHost host, SceneObject parent, string label) =>
+        Tap(host, parent.Transform.FindDeep(label + " button")!.SceneObject);
+
     private static string Lower(bool b) => b ? "true" : "false";
 }
