@@ -51,14 +51,25 @@ public static class Launcher
             Levels = options.Levels,
         };
 
+        var promo = Game.CrossPromotion.CrossPromoEndpoints.From(options.PromoSettings, options.PromoList);
+        void Install(Runtime runtime)
+        {
+            if (promo != null)
+            {
+                runtime.SetService(promo);
+            }
+
+            GameContent.Install(runtime);
+        }
+
         return options.Headless
-            ? RunHeadless(runtimeOptions, scene, options.Frames, output)
-            : RunWindow(runtimeOptions, scene, options);
+            ? RunHeadless(runtimeOptions, scene, options.Frames, output, Install)
+            : RunWindow(runtimeOptions, scene, options, Install);
     }
 
-    private static int RunHeadless(RuntimeOptions runtimeOptions, string scene, int? frames, TextWriter output)
+    private static int RunHeadless(RuntimeOptions runtimeOptions, string scene, int? frames, TextWriter output, Action<Runtime> install)
     {
-        using var host = new HeadlessHost(runtimeOptions, GameContent.Install);
+        using var host = new HeadlessHost(runtimeOptions, install);
         var runtime = host.Runtime;
         Announce(runtime, headless: true);
         runtime.Scenes.LoadNow(scene);
@@ -86,7 +97,7 @@ public static class Launcher
         return CommandLine.ExitOk;
     }
 
-    private static int RunWindow(RuntimeOptions runtimeOptions, string scene, LaunchOptions options)
+    private static int RunWindow(RuntimeOptions runtimeOptions, string scene, LaunchOptions options, Action<Runtime> install)
     {
         var window = new WindowHostOptions
         {
@@ -98,7 +109,7 @@ public static class Launcher
         };
         var code = new WindowHost(window, runtimeOptions, runtime =>
         {
-            GameContent.Install(runtime);
+            install(runtime);
             Announce(runtime, headless: false);
             runtime.Scenes.LoadNow(scene);
         }).Run();

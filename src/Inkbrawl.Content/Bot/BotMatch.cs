@@ -65,6 +65,12 @@ public sealed class BotMatch
             yield return 1;
         }
 
+        // A reward offer over the title is turned down first; the match's time starts after it.
+        foreach (var f in BotOverlays.TurnDown(runtime, fingers))
+        {
+            yield return f;
+        }
+
         var level = GameData.Of(runtime).playerLevel.Value;
         startTime = Now;
         yield return 30;
@@ -107,6 +113,11 @@ public sealed class BotMatch
 
         // Long enough to read the screen.
         yield return 240;
+        foreach (var f in BotOverlays.TurnDown(runtime, fingers))
+        {
+            yield return f;
+        }
+
         var button = screen?.GetComponentInChildren<Engine.Ui.Button>();
         if (button != null)
         {
