@@ -93,6 +93,10 @@ public sealed class GameList : Component
         }
 
         cards++;
-        card.GetComponent<GameListCard>()?.SetInfo(item);
+        if (card.GetComponent<GameListCard>() is { } listCard)
+        {
+            listCard.routineHost = this;
+            listCard.SetInfo(item);
+        }
     }
 }

@@ -15,6 +15,12 @@ public class GameListCard : Component
     public string myLink = "";
     public bool isIconReady;
 
+    /// <summary>True while the icon is being fetched.</summary>
+    public bool isIconLoading;
+
+    /// <summary>Runs the icon's download while the card itself is hidden (the list panel is closed most of the time).</summary>
+    public Component? routineHost;
+
     public void SetInfo(GameListItem listItem)
     {
         ArgumentNullException.ThrowIfNull(listItem);
@@ -26,7 +32,9 @@ public class GameListCard : Component
         }
 
         isIconReady = false;
-        StartRoutine(GetIcon(listItem));
+        isIconLoading = true;
+        var host = IsActiveAndEnabled ? this : routineHost ?? this;
+        host.StartRoutine(GetIcon(listItem));
     }
 
     public void ON_CLICKED_BUTTON()
@@ -41,6 +49,15 @@ public class GameListCard : Component
     }
 
     private IEnumerator GetIcon(GameListItem item)
+    {
+        yield return LoadIcon(item);
+        if (myItem == item)
+        {
+            isIconLoading = false;
+        }
+    }
+
+    private IEnumerator LoadIcon(GameListItem item)
     {
         var cache = CrossPromoCache.Of(Runtime);
         if (cache == null)
