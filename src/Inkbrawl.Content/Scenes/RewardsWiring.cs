@@ -5,7 +5,6 @@ using Inkbrawl.Engine;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Monetization;
-using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.Rewards;
 using static Inkbrawl.Content.Scenes.EventWiring;
 
@@ -28,8 +27,8 @@ internal static class RewardsWiring
             w.dataCenter = dataCenter;
         });
 
-        Follow(screens.TitleCoins, data.coins, "", " coins");
-        Follow(screens.WinBalance, data.coins, "", " coins in the bank");
+        Follow(screens.TitleCoins, data.coins, "{0} coins");
+        Follow(screens.WinBalance, data.coins, "{0} coins in the bank");
 
         var added = rewards.AddComponent<CoinsAreAddedScreen>(c =>
         {
@@ -115,15 +114,11 @@ internal static class RewardsWiring
         KestrelAddOns.kestrelAddOns?.BindLevel(box, added, multiplier);
     }
 
-    private static void Follow(Engine.Ui.Text text, IntValue value, string prefix, string suffix) =>
-        text.SceneObject.AddComponent<WriteUI_INT>(w =>
+    private static void Follow(Engine.Ui.Text text, IntValue value, string format) =>
+        text.SceneObject.AddComponent<ValueLabel>(l =>
         {
-            w.myTextField = text;
-            w.intValue = value;
-            w.usePrefix = prefix.Length > 0;
-            w.prefix = prefix;
-            w.useSufix = suffix.Length > 0;
-            w.suFix = suffix;
-            w.autSubscribe = true;
+            l.text = text;
+            l.value = value;
+            l.format = format;
         });
 }

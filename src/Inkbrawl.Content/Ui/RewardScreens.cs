@@ -49,7 +49,8 @@ public static class RewardScreens
         var bottle = UiKit.Button(bar, $"+{CoinTuning.InkBottleAmount} ink  {CoinTuning.InkBottlePrice}c", TopRight,
             new Vector2(-130f, -130f), new Vector2(220f, 56f), Darker(Gold), 24f);
 
-        var canvas = UiKit.Canvas(scene, "Reward screens", 20);
+        // Above the promotion's canvas (30): an offer covers the corner video too.
+        var canvas = UiKit.Canvas(scene, "Reward screens", 40);
         var (multiplier, dial, needle, score, stop, skip) = BuildMultiplier(canvas);
         var (box, open, noThanks) = BuildBox(canvas);
         var (added, amount) = BuildCoinsAdded(canvas);
@@ -65,7 +66,7 @@ public static class RewardScreens
         UiKit.Label(card, "Hint", "Stop the needle, watch an ad, take the coins", Top, new Vector2(0f, -115f), new Vector2(440f, 40f), 22f, UiKit.Muted);
 
         // The dial's centre is its bottom middle, where the needle turns.
-        var dial = UiKit.Rect(card, "Dial", Centre, new Vector2(0f, 30f), new Vector2(360f, 180f));
+        var dial = UiKit.Rect(card, "Dial", Centre, new Vector2(0f, -5f), new Vector2(360f, 180f));
         dial.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         dial.AddComponent<Image>(i => i.RaycastTarget = false);
         var labels = new[] { ("x2", new Vector2(-115f, 55f)), ("x3", new Vector2(0f, 120f)), ("x2", new Vector2(115f, 55f)) };
@@ -89,9 +90,9 @@ public static class RewardScreens
             i.RaycastTarget = false;
         });
 
-        var score = UiKit.Label(card, "Score", "0", Centre, new Vector2(0f, -40f), new Vector2(300f, 70f), 56f, Darker(Gold));
-        var stop = UiKit.Button(card, "Stop & watch ad", Centre, new Vector2(0f, -150f), new Vector2(340f, 90f), UiKit.Calm, 32f);
-        var skip = UiKit.Button(card, "No thanks", Centre, new Vector2(0f, -255f), new Vector2(240f, 60f), UiKit.Muted, 26f);
+        var score = UiKit.Label(card, "Score", "0", Centre, new Vector2(0f, -60f), new Vector2(300f, 70f), 56f, Darker(Gold));
+        var stop = UiKit.Button(card, "Stop & watch ad", Centre, new Vector2(0f, -160f), new Vector2(340f, 90f), UiKit.Calm, 32f);
+        var skip = UiKit.Button(card, "No thanks", Centre, new Vector2(0f, -262f), new Vector2(240f, 60f), UiKit.Muted, 26f);
         return (screen, dial, needle, score, stop, skip);
     }
 
