@@ -1,5 +1,5 @@
+using System.Collections;
 using Inkbrawl.Engine;
-using Inkbrawl.Engine.Input;
 using Inkbrawl.Game.Monetization;
 
 namespace Inkbrawl.Content.Bot;
@@ -10,33 +10,32 @@ internal static class BotOverlays
     /// <summary>Game seconds the bot waits for an offer's button before it goes on without it.</summary>
     private const float Patience = 6f;
 
-    public static IEnumerable<int> TurnDown(Runtime runtime, ScriptedFingers fingers)
+    private const int PollFrames = 5;
+
+    /// <summary>A moment to see the button before pressing it.</summary>
+    private const int LookFrames = 20;
+
+    public static IEnumerator TurnDown(Runtime runtime, BotHand hand)
     {
         var box = runtime.FindObjectOfType<KestrelMysteryBox>();
         if (box is { IsOpen: true, noThanksButton: { } boxButton })
         {
-            foreach (var f in PressWhenShown(runtime, fingers, boxButton, () => box.IsOpen))
-            {
-                yield return f;
-            }
+            yield return PressWhenShown(runtime, hand, boxButton, () => box.IsOpen);
         }
 
         var multiplier = runtime.FindObjectOfType<KestrelMultiplier>();
         if (multiplier is { IsOpen: true, nextButton: { } next })
         {
-            foreach (var f in PressWhenShown(runtime, fingers, next, () => multiplier.IsOpen))
-            {
-                yield return f;
-            }
+            yield return PressWhenShown(runtime, hand, next, () => multiplier.IsOpen);
         }
     }
 
-    private static IEnumerable<int> PressWhenShown(Runtime runtime, ScriptedFingers fingers, SceneObject button, Func<bool> open)
+    private static IEnumerator PressWhenShown(Runtime runtime, BotHand hand, SceneObject button, Func<bool> open)
     {
         var deadline = runtime.Clock.Time + Patience;
         while (!button.ActiveInHierarchy && runtime.Clock.Time < deadline)
         {
-            yield return 5;
+            yield return BotWait.Frames(PollFrames);
         }
 
         if (!button.ActiveInHierarchy)
@@ -44,14 +43,11 @@ internal static class BotOverlays
             yield break;
         }
 
-        yield return 20;
-        fingers.Press(MatchBot.Centre(button));
-        yield return 2;
-        fingers.Release();
-        yield return 2;
+        yield return BotWait.Frames(LookFrames);
+        yield return hand.Tap(MatchBot.Centre(button));
         while (open() && runtime.Clock.Time < deadline)
         {
-            yield return 2;
+            yield return null;
         }
     }
 }
