@@ -42,14 +42,14 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     private List<CrossPromoAd> Served(IEnumerable<CrossPromoAd> games) => games.Select(g => new CrossPromoAd
-        {
-            appName = g.appName,
-            priority = g.priority,
-            linkToIcon = Absolute(g.linkToIcon),
-            linkToGoogleStore = g.linkToGoogleStore,
-            linkToAppleStore = g.linkToAppleStore,
-            linksToVideo = g.linksToVideo?.Select(v => Absolute(v)!).ToList(),
-        }).ToList();
+    {
+        appName = g.appName,
+        priority = g.priority,
+        linkToIcon = Absolute(g.linkToIcon),
+        linkToGoogleStore = g.linkToGoogleStore,
+        linkToAppleStore = g.linkToAppleStore,
+        linksToVideo = g.linksToVideo?.Select(v => Absolute(v)!).ToList(),
+    }).ToList();
 
     private string? Absolute(string? link) => link != null && link.StartsWith('/') ? server.Url(link) : link;
 
