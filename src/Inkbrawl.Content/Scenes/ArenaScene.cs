@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Templates;
 using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
@@ -7,11 +8,11 @@ using Inkbrawl.Engine.Rig;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Body;
-using Inkbrawl.Game.Drawing;
-using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
 using static Inkbrawl.Content.Scenes.EventWiring;
@@ -75,14 +76,12 @@ public static class ArenaScene
         RegisterTemplates(runtime);
         LocalServices.EnsureAdNetwork(runtime);
 
-        // The drawing's shared values and events are the sandbox's; the level's counters are the arena's.
-        var shared = SandboxAssets.Of(runtime);
-        var assets = ArenaAssets.Ensure(runtime);
-        var playerLevel = shared.PlayerLevel;
-        var playerPosition = assets.Get<Vector3Value>(ArenaAssets.PlayerPosition);
+        var shared = GameData.Of(runtime);
+        var playerLevel = shared.playerLevel;
+        var playerPosition = shared.playerPosition;
 
         var events = scene.CreateObject("Events");
-        events.AddComponent<GlobalEventHolder>(shared.SetGlobalEvents);
+        events.AddComponent<GlobalEventHolder>(shared.FillGlobalEvents);
         events.AddComponent<GameManager>(m => m.playerLevel = playerLevel);
         events.AddComponent<ServiceTicker>();
         events.AddComponent<CallHaptic>();
@@ -91,8 +90,8 @@ public static class ArenaScene
         var driver = events.AddComponent<StateDriver>();
         var scheduler = events.AddComponent<StateScheduler>(s =>
         {
-            s.BuildingPhase = shared.Building;
-            s.FightingPhase = shared.Fighting;
+            s.BuildingPhase = shared.BuildingPhase;
+            s.FightingPhase = shared.FightingPhase;
             s.stateDriver = driver;
         });
         var flow = events.AddComponent<ArenaFlow>(f => f.scheduler = scheduler);
@@ -109,7 +108,7 @@ public static class ArenaScene
         });
 
         BuildCameras(scene, playerPosition, shared);
-        BuildLevel(scene, runtime, assets, playerLevel, shared.OnGameSuccess);
+        BuildLevel(scene, runtime, shared);
         var (builder, playerBuilder) = BuildDrawing(scene, shared);
         BuildStrip(scene, shared, flow, playerLevel);
 
@@ -123,7 +122,7 @@ public static class ArenaScene
     }
 
     /// <summary>The main camera under a rig: a building view, and a fight view whose distance follows the fighters.</summary>
-    private static void BuildCameras(Scene scene, Vector3Value playerPosition, SandboxAssets shared)
+    private static void BuildCameras(Scene scene, Vector3Value playerPosition, GameData shared)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
@@ -136,7 +135,7 @@ public static class ArenaScene
         building.AddComponent<VirtualCamera>(v => v.Priority = 20);
         building.AddComponent<StateToCamera>(s =>
         {
-            s.MyStates = [shared.Building];
+            s.MyStates = [shared.BuildingPhase];
             s.activePriority = 20;
         });
 
@@ -152,7 +151,7 @@ public static class ArenaScene
         });
         fight.AddComponent<StateToCamera>(s =>
         {
-            s.MyStates = [shared.Fighting];
+            s.MyStates = [shared.FightingPhase];
             s.activePriority = 30;
         });
         fight.AddComponent<CameraFightDistance>(c =>
@@ -165,17 +164,17 @@ public static class ArenaScene
         });
     }
 
-    private static void BuildLevel(Scene scene, Runtime runtime, DataAssets assets, IntValue playerLevel, GameEvent onGameSuccess)
+    private static void BuildLevel(Scene scene, Runtime runtime, GameData data)
     {
         var r = runtime.Resources;
         var level = scene.CreateObject("Level");
         level.Transform.Position = new Vector3(-14f, GroundY, 0f);
         level.AddComponent<LevelBuilder>(b =>
         {
-            b.playerLevel = playerLevel;
-            b.levelSeed = assets.Get<IntValue>(ArenaAssets.LevelSeed);
-            b.lastBonusLoaded = assets.Get<IntValue>(ArenaAssets.LastBonusLoaded);
-            b.bonusLoaded = assets.Get<BoolValue>(ArenaAssets.BonusLoaded);
+            b.playerLevel = data.playerLevel;
+            b.levelSeed = data.levelSeed;
+            b.lastBonusLoaded = data.lastBonusLoaded;
+            b.bonusLoaded = data.bonusLoaded;
             b.minChunkUnlockIndex = 2;
             b.minNumberOfChunks = 2;
             b.maxNumberOfChunks = 5;
@@ -194,11 +193,11 @@ public static class ArenaScene
         aiAt.Transform.Position = OpponentSpot;
         var creator = level.AddComponent<LevelCreator>(c =>
         {
-            c.playerLevel = playerLevel;
-            c.lastMonster = assets.Get<IntValue>(ArenaAssets.LastMonster);
-            c.monsterSeed = assets.Get<IntValue>(ArenaAssets.MonsterSeed);
-            c.lastPlayer = assets.Get<IntValue>(ArenaAssets.LastPlayer);
-            c.playerSeed = assets.Get<IntValue>(ArenaAssets.PlayerSeed);
+            c.playerLevel = data.playerLevel;
+            c.lastMonster = data.lastMonster;
+            c.monsterSeed = data.monsterSeed;
+            c.lastPlayer = data.lastPlayer;
+            c.playerSeed = data.playerSeed;
             c.playerInstantiatePosition = playerAt.Transform;
             c.AI_instantiatePosition = aiAt.Transform;
             var starter = r.Load<Template>(CreatureTemplates.PlayerStarter)!;
@@ -206,33 +205,33 @@ public static class ArenaScene
             c.players = new List<Template> { starter };
             c.ais = new List<Template> { r.Load<Template>(CreatureTemplates.Opponent)!, r.Load<Template>(CreatureTemplates.OpponentWide)! };
         });
-        Listen(level, onGameSuccess, l =>
+        Listen(level, data.OnGameSuccess, l =>
             l.OnRaiseEmpty.Add(creator, nameof(LevelCreator.OnGameSuccess), creator.OnGameSuccess));
     }
 
     /// <summary>The player's drawing, as the sandbox wires it: projection first, then the drawing and the builders.</summary>
-    private static (BodyBuilder Builder, PlayerBuilder PlayerBuilder) BuildDrawing(Scene scene, SandboxAssets shared)
+    private static (BodyBuilder Builder, PlayerBuilder PlayerBuilder) BuildDrawing(Scene scene, GameData shared)
     {
         var ball = scene.Runtime.Resources.Load<Template>(BallTemplate.Path)!;
-        DrawingWiring.AddTouch(scene.CreateObject("Touch"), shared.Building, shared.TouchPoint, shared.ClampToHeight, shared.RayData,
+        DrawingWiring.AddTouch(scene.CreateObject("Touch"), shared.BuildingPhase, shared.touchPosition, shared.clampToHeight, shared.rayData,
             shared.OnTappableSelected);
-        var builder = DrawingWiring.AddDrawing(scene.CreateObject("Drawing"), shared.Building, shared.Ink, shared.TouchPoint, ball,
+        var builder = DrawingWiring.AddDrawing(scene.CreateObject("Drawing"), shared.BuildingPhase, shared.maxInk, shared.touchPosition, ball,
             shared.OnTappableSelected);
 
         var height = scene.CreateObject("HeightClampController");
-        var heightController = height.AddComponent<HeightClampController>(h => h.CurrentHeight = shared.CurrentHeight);
+        var heightController = height.AddComponent<HeightClampController>(h => h.CurrentHeight = shared.currentHeight);
         var playerBuilder = DrawingWiring.AddPlayerBuilder(scene.CreateObject("PlayerBuilder"), heightController);
 
         var ink = scene.CreateObject("Ink");
         ink.AddComponent<InkManagement>(m =>
         {
             m.MaxInk = Ink;
-            m.maxInk = shared.Ink;
-            m.inkSpent = shared.InkGauge;
+            m.maxInk = shared.maxInk;
+            m.inkSpent = shared.inkSpent;
         });
 
         var steering = scene.CreateObject("Steering");
-        steering.AddComponent<ArenaSteering>(s => s.MyStates = [shared.Fighting]);
+        steering.AddComponent<ArenaSteering>(s => s.MyStates = [shared.FightingPhase]);
         return (builder, playerBuilder);
     }
 
@@ -240,10 +239,10 @@ public static class ArenaScene
     /// The strip: a band of two slots along the bottom of the screen, each with its part's preview, and the
     /// weapons and fight buttons above it.
     /// </summary>
-    private static void BuildStrip(Scene scene, SandboxAssets shared, ArenaFlow flow, IntValue playerLevel)
+    private static void BuildStrip(Scene scene, GameData shared, ArenaFlow flow, IntValue playerLevel)
     {
         var parts = scene.CreateObject("Attachments");
-        var touch = shared.TouchPoint;
+        var touch = shared.touchPosition;
         parts.AddComponent<AttachmentProvider>(p =>
         {
             p.touchPosition = touch;
@@ -252,7 +251,7 @@ public static class ArenaScene
         parts.AddComponent<AttachmentPositioner>(p =>
         {
             p.touchPosition = touch;
-            p.raydata = shared.RayData;
+            p.raydata = shared.rayData;
         });
         parts.AddComponent<UIBuilderLoader>(l =>
         {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Presentation;
-using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
@@ -64,17 +64,7 @@ public static class GameScene
         // The save is read first: everything below reads the stored level.
         var game = scene.CreateObject("Game");
         var dataCenter = game.AddComponent<DataCenter>(d => d.dataContainers = data.Saved.ToList());
-        var events = game.AddComponent<GlobalEventHolder>(g =>
-        {
-            g.OnGameStarted = data.OnGameStarted;
-            g.OnGameSuccess = data.OnGameSuccess;
-            g.OnGameFailed = data.OnGameFailed;
-            g.OnGameCompleted = data.OnGameCompleted;
-            g.OnLevelSpawned = data.OnLevelSpawned;
-            g.OnFightStarted = data.OnFightStarted;
-            g.OnOutOfInkFailed = data.OnOutOfInkFailed;
-            g.GameOver = data.gameOver;
-        });
+        var events = game.AddComponent<GlobalEventHolder>(data.FillGlobalEvents);
         var manager = game.AddComponent<GameManager>(m => m.playerLevel = data.playerLevel);
         game.AddComponent<ServiceTicker>();
         game.AddComponent<CallHaptic>();

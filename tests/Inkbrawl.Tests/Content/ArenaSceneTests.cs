@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Content;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
@@ -21,7 +22,7 @@ public class ArenaSceneTests
             r.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule());
             ArenaScene.Register(r);
         });
-        SandboxAssets.Of(host.Runtime).PlayerLevel.Value = level;
+        GameData.Of(host.Runtime).playerLevel.Value = level;
         host.Load(ArenaScene.Name);
         host.Step(3);
         return host;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Content;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Content.Templates;
 using Inkbrawl.Engine;
@@ -102,7 +103,10 @@ public class MatchGaitTests(ITestOutputHelper output)
     public void In_the_arena_every_planted_foot_of_both_creatures_is_on_the_ground_and_every_hip_on_its_body(int level)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, EchoLog = false }, GameContent.Install);
-        SandboxAssets.Of(host.Runtime).PlayerLevel.Value = level;
+        var data = GameData.Of(host.Runtime);
+        data.playerLevel.Value = level;
+        // The arena's own counters, from when it kept them apart from the game's.
+        (data.levelSeed.Value, data.lastBonusLoaded.Value, data.monsterSeed.Value, data.playerSeed.Value) = (17, -1, 5, 9);
         host.Load(ArenaScene.Name);
         var scene = host.ActiveScene;
         // The parts' joining pops have played out by the time a player has drawn.
