@@ -8,6 +8,7 @@ using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Bot;
 
@@ -85,8 +86,8 @@ public sealed class BotMatch
             yield return f;
         }
 
-        var settled = flow.outcome.Length > 0;
-        Result = new MatchResult(level, flow.outcome == "won", (settled ? flow.outcomeTime : Now) - startTime, settled);
+        var settled = flow.Outcome != MatchOutcome.Undecided;
+        Result = new MatchResult(level, flow.Outcome == MatchOutcome.Won, (settled ? flow.outcomeTime : Now) - startTime, settled);
     }
 
     /// <summary>After the outcome: presses Next or Retry and waits for the new match's scene.</summary>
@@ -123,7 +124,7 @@ public sealed class BotMatch
         }
     }
 
-    private static SceneObject? ActiveOutcomeScreen(Ui.MatchHud? hud)
+    private static SceneObject? ActiveOutcomeScreen(MatchHud? hud)
     {
         if (hud == null)
         {
@@ -287,9 +288,9 @@ public sealed class BotMatch
         var lureUntil = 0f;
         BodyUnit? carrier = null;
         tactic = 0;
-        while (flow!.outcome.Length == 0 && Now < giveUp)
+        while (flow!.Outcome == MatchOutcome.Undecided && Now < giveUp)
         {
-            if (!flow.fightStarted)
+            if (flow.Phase != MatchPhase.Fighting)
             {
                 break;
             }
@@ -372,7 +373,7 @@ public sealed class BotMatch
         }
 
         fingers.Release();
-        if (flow.outcome.Length == 0)
+        if (flow.Outcome == MatchOutcome.Undecided)
         {
             Note(HeadHoldReport.Describe(runtime, AttackableType.Ai));
             Note(HeadHoldReport.Describe(runtime, AttackableType.Player));

@@ -12,6 +12,7 @@ using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;

@@ -15,6 +15,7 @@ using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.GameLogic;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
@@ -100,6 +101,7 @@ public static class GameScene
             f.hud = ui.Hud;
             f.dataCenter = dataCenter;
             f.playerLevel = data.playerLevel;
+            f.sceneIndex = BuildIndex;
         });
         ui.Hud.restart = flow.Reload;
 
@@ -204,7 +206,6 @@ public static class GameScene
             l.reference = laneReference.Transform;
         });
         Listen(level, data.OnLevelSpawned, l => l.OnRaiseEmpty.Add(lane, nameof(LaneFromBounds.OnLevelSpawned), lane.OnLevelSpawned));
-        scene.CreateObject("Opponent pace").AddComponent<OpponentPace>();
         return (creator, lane);
     }
 

@@ -7,6 +7,7 @@ using Inkbrawl.Game.Body;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.ServiceTickers;
 
 namespace Inkbrawl.Content.Scenes;

@@ -5,6 +5,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Scenes;
 

@@ -5,6 +5,7 @@ using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Templates;
 

@@ -6,6 +6,7 @@ using Inkbrawl.Content.Templates;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Content;

@@ -2,7 +2,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Flow;
 
-namespace Inkbrawl.Content.Scenes;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// Steering in the arena: while the fight runs, dragging sideways moves the player's legs along x (the
