@@ -17,6 +17,9 @@ public sealed class MatchFlow : Component
     /// <summary>The build index Next and Retry load: the match's own scene.</summary>
     public int sceneIndex;
 
+    /// <summary>Building starts at the first frame, without the title's tap (scenes with no title).</summary>
+    public bool startAtOnce;
+
     /// <summary>Saved the moment it rises (after a win), so a quit right after the win keeps it.</summary>
     public IntValue? playerLevel;
 
@@ -40,6 +43,14 @@ public sealed class MatchFlow : Component
         {
             playerLevel.MyValueChanged += SaveLevel;
             watchedLevel = playerLevel;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (startAtOnce)
+        {
+            TapToStart();
         }
     }
 
