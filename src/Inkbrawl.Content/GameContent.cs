@@ -42,7 +42,6 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.ArenaScene.Definition);
         Templates.Level.LevelContent.Install(runtime);
         Templates.Parts.PartsContent.Install(runtime);
-        Bot.MatchBot.InstallIfAsked(runtime);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>
