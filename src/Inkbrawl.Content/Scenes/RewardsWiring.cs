@@ -17,7 +17,7 @@ namespace Inkbrawl.Content.Scenes;
 /// </summary>
 internal static class RewardsWiring
 {
-    public static void Build(Scene scene, GameData data, MatchInterface.Parts match, DataCenter dataCenter, InkManagement ink)
+    public static void Build(Scene scene, GameData data, MatchInterface.Parts match, DataCenter? dataCenter, InkManagement ink)
     {
         var screens = RewardScreens.Build(scene, match);
         var rewards = scene.CreateObject("Rewards");
