@@ -1,10 +1,10 @@
 using System.Numerics;
 using Inkbrawl.Content.Data;
-using Inkbrawl.Content.Scenes;
 using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 
 namespace Inkbrawl.Content.Monetization;

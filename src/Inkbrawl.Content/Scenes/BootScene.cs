@@ -13,6 +13,7 @@ public static class BootScene
 
     private static void Build(Scene scene)
     {
+        AddOnsWiring.Build(scene);
         // A fresh install meets the privacy screen here; it enters the game once the player is through.
         var root = Monetization.MonetizationRoot.Ensure(scene.Runtime, consentScreen: true);
         if (root.GDPRManager == null)

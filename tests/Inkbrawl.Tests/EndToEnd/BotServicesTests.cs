@@ -53,7 +53,7 @@ public class BotServicesTests
         {
             // Once the first match is under way, before its outcome.
             if (beforeWin < 0 && runtime.GetModule<MatchBot>()?.Results.Count == 0
-                && runtime.FindObjectOfType<Inkbrawl.Content.Ui.MatchHud>() is { TitleShown: false })
+                && runtime.FindObjectOfType<Inkbrawl.Game.Match.MatchHud>() is { TitleShown: false })
             {
                 beforeWin = runtime.GetService<LocalAchievements>()!.LoadAchievements().Count;
             }

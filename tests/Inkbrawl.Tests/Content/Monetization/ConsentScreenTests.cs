@@ -152,7 +152,7 @@ public class ConsentScreenTests
         ConsentSteps.WriteRecord(folder.Path, accepted: true, analyticsOn: true, personalised: !personalised);
         using var host = Boot(folder.Path);
         host.Step(5);
-        var title = host.Runtime.FindObjectOfType<Inkbrawl.Content.Ui.MatchHud>()!.titleScreen!;
+        var title = host.Runtime.FindObjectOfType<Inkbrawl.Game.Match.MatchHud>()!.titleScreen!;
         Tap(host, title, "Privacy");
         var c = Screen(host);
         Assert.Equal("Third window", Active(c));
@@ -160,7 +160,7 @@ public class ConsentScreenTests
         Tap(host, c.togglePersonalisedAds.SceneObject);
         Tap(host, c.thirdWindow!, "Save");
         Assert.False(c.Showing);
-        Assert.True(host.Runtime.FindObjectOfType<Inkbrawl.Content.Ui.MatchHud>()!.TitleShown);
+        Assert.True(host.Runtime.FindObjectOfType<Inkbrawl.Game.Match.MatchHud>()!.TitleShown);
 
         var journal = Journal(folder.Path);
         var flags = journal.Last(e => e.Name == "consent_flags");

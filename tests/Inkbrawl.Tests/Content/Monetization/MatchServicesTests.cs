@@ -1,6 +1,6 @@
 using Inkbrawl.Content;
 using Inkbrawl.Content.Monetization;
-using Inkbrawl.Content.Ui;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Engine;
 using Inkbrawl.Services;
 
