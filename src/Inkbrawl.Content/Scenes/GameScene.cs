@@ -64,7 +64,8 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(setup);
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        Monetization.MonetizationRoot.Ensure(runtime);
+        // A match without its interface neither reads nor writes the stored progress, so it wipes nothing either.
+        Monetization.MonetizationRoot.Ensure(runtime, keepsSave: setup.Interface);
 
         var data = GameData.Of(runtime);
         if (setup.Level is { } pinned)

@@ -104,6 +104,9 @@ internal sealed class RewardsScene : IDisposable
         Core = new CoreScene(store: store);
         Core.Runtime.SetService<IAdNetwork>(Ads);
         Core.Add<KestrelAdsManager>("Ads");
+
+        // The facade starts the network at its first frame.
+        Core.Step();
     }
 
     public CoreScene Core { get; }
