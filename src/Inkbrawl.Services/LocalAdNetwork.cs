@@ -444,7 +444,8 @@ public sealed class LocalAdNetwork : EngineModule, IAdNetwork
     // The privacy flags and the start go to the analytics journal too, so their order can be checked afterwards.
     private void Journal(string name, params (string Key, bool Value)[] flags) =>
         Runtime?.GetService<IAnalyticsJournal>()?.Record(new AnalyticsEntry(Runtime.Clock.Time, AnalyticsSink.AdNetwork, name,
-            flags.Select(f => KeyValuePair.Create(f.Key, f.Value ? "true" : "false")).ToList()) { Kind = "privacy" });
+            flags.Select(f => KeyValuePair.Create(f.Key, f.Value ? "true" : "false")).ToList())
+        { Kind = "privacy" });
 
     private void Record(AdFormat format, AdCallKind kind) => calls.Add(new AdNetworkCall(Runtime.Clock.Time, format, kind));
 

@@ -1,7 +1,7 @@
 using Inkbrawl.Content;
 using Inkbrawl.Content.Monetization;
-using Inkbrawl.Game.Match;
 using Inkbrawl.Engine;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Services;
 
 namespace Inkbrawl.Tests.Content.Monetization;
