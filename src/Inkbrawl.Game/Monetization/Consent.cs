@@ -56,10 +56,7 @@ public sealed class Consent : Component
         }
 
         // A returning player: the stored answer goes to the ad network and the game starts.
-        ApplyToAds(data);
-        Hide();
-        settings?.SetActive(true);
-        EnterGame(firstEntry: false);
+        GoOn(data, firstEntry: false);
     }
 
     public void ClickedPlay()
@@ -82,28 +79,15 @@ public sealed class Consent : Component
             return;
         }
 
-        data.hasAccepted = true;
-        data.Save();
-        ApplyToAds(data);
-        Hide();
-        settings?.SetActive(true);
-        EnterGame(firstEntry: true);
+        Accept(data);
     }
 
     public void ClickIUnderstand()
     {
-        var data = Data;
-        if (data == null)
+        if (Data is { } data)
         {
-            return;
+            Accept(data);
         }
-
-        data.hasAccepted = true;
-        data.Save();
-        ApplyToAds(data);
-        Hide();
-        settings?.SetActive(true);
-        EnterGame(firstEntry: true);
     }
 
     public void ClickedMoreInfoFirstWindow() => Show(secondWindow);
@@ -151,6 +135,22 @@ public sealed class Consent : Component
         togglePersonalisedAds?.SetWithoutNotify(data?.personalisedAds ?? false);
         toggleAnalytics?.SetWithoutNotify(data?.analyticsOn ?? false);
         Show(thirdWindow);
+    }
+
+    private void Accept(PersistentData data)
+    {
+        data.hasAccepted = true;
+        data.Save();
+        GoOn(data, firstEntry: true);
+    }
+
+    /// <summary>The answer goes to the ad network, the screen closes and the game is entered.</summary>
+    private void GoOn(PersistentData data, bool firstEntry)
+    {
+        ApplyToAds(data);
+        Hide();
+        settings?.SetActive(true);
+        EnterGame(firstEntry);
     }
 
     private static void ApplyToAds(PersistentData data) =>
