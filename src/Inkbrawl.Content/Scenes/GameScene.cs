@@ -1,8 +1,8 @@
 using System.Numerics;
 using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Presentation;
-using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
