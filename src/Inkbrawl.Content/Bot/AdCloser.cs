@@ -21,11 +21,14 @@ public sealed class AdCloser
     /// <summary>Ads the bot has closed.</summary>
     public int Closed { get; private set; }
 
-    /// <summary>True while a card is up or the finger that closes it is still down.</summary>
-    public bool Holding(Runtime runtime)
+    /// <summary>
+    /// True from the press that opened a card to the press that closed it, so the script's frames line up
+    /// with the match's as they would with no card.
+    /// </summary>
+    public static bool Holding(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return finger >= 0 || runtime.FindObjectOfType<LocalAdCard>() is { IsDestroyed: false };
+        return runtime.GetService<IAdNetwork>() is { FullScreenAdShowing: true };
     }
 
     /// <summary>One frame of the closer, at the end of the frame.</summary>
