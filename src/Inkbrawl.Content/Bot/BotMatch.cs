@@ -34,12 +34,7 @@ public sealed class BotMatch
     private float Now => runtime.Clock.Time;
 
     /// <summary>The match's outcome as the bot reads it: the one place that knows how the match flow keeps it.</summary>
-    internal static MatchOutcome Outcome(MatchFlow flow) => flow.outcome switch
-    {
-        "won" => MatchOutcome.Won,
-        "lost" => MatchOutcome.Lost,
-        _ => MatchOutcome.Undecided,
-    };
+    internal static MatchOutcome Outcome(MatchFlow flow) => flow.Outcome;
 
     public IEnumerator Play()
     {
@@ -135,7 +130,7 @@ public sealed class BotMatch
     private static Engine.Ui.Button? FindButton(SceneObject? under, string namePrefix) =>
         under?.GetComponentsInChildren<Engine.Ui.Button>().FirstOrDefault(b => b.SceneObject.Name.StartsWith(namePrefix, StringComparison.Ordinal));
 
-    private static SceneObject? ActiveOutcomeScreen(Ui.MatchHud? hud)
+    private static SceneObject? ActiveOutcomeScreen(MatchHud? hud)
     {
         if (hud == null)
         {

@@ -5,6 +5,7 @@ using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 
 namespace Inkbrawl.Content.Monetization;

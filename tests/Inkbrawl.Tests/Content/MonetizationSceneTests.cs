@@ -1,10 +1,10 @@
 using Inkbrawl.Content;
 using Inkbrawl.Content.Monetization;
 using Inkbrawl.Content.Scenes;
-using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Storage;
 using Inkbrawl.Engine.Ui;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Services;
 

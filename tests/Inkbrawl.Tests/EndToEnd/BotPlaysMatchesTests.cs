@@ -7,6 +7,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Tests.EndToEnd;
 
@@ -58,7 +59,7 @@ public class BotPlaysMatchesTests
         var flow = runtime.FindObjectOfType<MatchFlow>();
         var camera = Camera.FindMain(runtime);
         var opponent = runtime.FindObjectOfType<AiMove>();
-        if (flow is not { fightStarted: true, outcome.Length: 0 } || camera == null || opponent == null
+        if (flow is not { Phase: MatchPhase.Fighting } || camera == null || opponent == null
             || runtime.Clock.Time < flow.fightStartTime + 2f)
         {
             return null;

@@ -3,7 +3,7 @@ using Inkbrawl.Engine.Input;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.DataSystem;
 
-namespace Inkbrawl.Content.Ui;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// The match interface's live parts: the level number, the ink gauge, the title, win, lose and pause
@@ -87,6 +87,20 @@ public sealed class MatchHud : Component
     {
         buildHud?.SetActive(false);
         loseScreen?.SetActive(true);
+    }
+
+    /// <summary>The settled match's screen; nothing while it is undecided.</summary>
+    public void ShowOutcome(MatchOutcome outcome)
+    {
+        switch (outcome)
+        {
+            case MatchOutcome.Won:
+                ShowWin();
+                break;
+            case MatchOutcome.Lost:
+                ShowLose();
+                break;
+        }
     }
 
     public void TogglePause()

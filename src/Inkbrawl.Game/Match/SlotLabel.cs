@@ -2,7 +2,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.AttachmentSystem;
 
-namespace Inkbrawl.Content.Ui;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// Names the part a strip slot offers and sizes its live preview to the slot: a part shown a few units

@@ -4,7 +4,7 @@ using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
 
-namespace Inkbrawl.Content.Scenes;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// Once the level is laid out, sets the steering lane to run between its outermost bounds (short of

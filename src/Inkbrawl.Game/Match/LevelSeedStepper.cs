@@ -1,7 +1,7 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Game.DataSystem;
 
-namespace Inkbrawl.Content.Templates.Level;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// Scene wiring for the level seed, which the builder only reads: bound to the global success event, it

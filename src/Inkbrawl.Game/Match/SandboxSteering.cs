@@ -1,6 +1,6 @@
 using Inkbrawl.Engine;
 
-namespace Inkbrawl.Content.Scenes;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// Test-bench steering for the sandbox: while the fight runs, dragging moves the walking unit

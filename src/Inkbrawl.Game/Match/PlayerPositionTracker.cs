@@ -2,7 +2,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.DataSystem;
 
-namespace Inkbrawl.Content.Scenes;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// Writes the player creature's position into the shared value every frame: where its legs walk, at the

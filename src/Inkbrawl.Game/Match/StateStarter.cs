@@ -1,7 +1,7 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Flow;
 
-namespace Inkbrawl.Content.Scenes;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>Starts the given states at the first frame: stands in for the phase buttons in demo scenes.</summary>
 public sealed class StateStarter : Component

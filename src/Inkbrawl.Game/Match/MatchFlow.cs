@@ -1,9 +1,8 @@
-using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 
-namespace Inkbrawl.Content.Scenes;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// The match's screen flow: the title's tap opens the building phase, the fight button the fighting
@@ -15,6 +14,12 @@ public sealed class MatchFlow : Component
     public MatchHud? hud;
     public DataCenter? dataCenter;
 
+    /// <summary>The build index Next and Retry load: the match's own scene.</summary>
+    public int sceneIndex;
+
+    /// <summary>Building starts at the first frame, without the title's tap (scenes with no title).</summary>
+    public bool startAtOnce;
+
     /// <summary>Saved the moment it rises (after a win), so a quit right after the win keeps it.</summary>
     public IntValue? playerLevel;
 
@@ -23,11 +28,9 @@ public sealed class MatchFlow : Component
     /// <summary>Hidden once the fight begins: the strip, its buttons, the drawing hints.</summary>
     public SceneObject[] buildingOnly = [];
 
-    public bool started;
-    public bool fightStarted;
+    public MatchPhase Phase { get; private set; } = MatchPhase.Title;
 
-    /// <summary>"won", "lost" or empty while the match runs.</summary>
-    public string outcome = "";
+    public MatchOutcome Outcome { get; private set; } = MatchOutcome.Undecided;
 
     /// <summary>Game time of the fight's start; the length of a match is counted from it.</summary>
     public float fightStartTime;
@@ -40,6 +43,14 @@ public sealed class MatchFlow : Component
         {
             playerLevel.MyValueChanged += SaveLevel;
             watchedLevel = playerLevel;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (startAtOnce)
+        {
+            TapToStart();
         }
     }
 
@@ -61,12 +72,12 @@ public sealed class MatchFlow : Component
     /// <summary>The title's tap: building starts and the strip offers its first parts.</summary>
     public void TapToStart()
     {
-        if (started)
+        if (Phase != MatchPhase.Title)
         {
             return;
         }
 
-        started = true;
+        Phase = MatchPhase.Building;
         hud?.HideTitle();
         setter?.SetBuildingPhase();
         GlobalEventHolder.geh?.OnGameStarted.RaiseEmpty();
@@ -75,12 +86,12 @@ public sealed class MatchFlow : Component
     /// <summary>The fight button's press.</summary>
     public void StartFight()
     {
-        if (!started || fightStarted || outcome.Length > 0)
+        if (Phase != MatchPhase.Building)
         {
             return;
         }
 
-        fightStarted = true;
+        Phase = MatchPhase.Fighting;
         fightStartTime = Time.Time;
         foreach (var obj in buildingOnly)
         {
@@ -90,9 +101,9 @@ public sealed class MatchFlow : Component
         setter?.FightingPhase();
     }
 
-    public void Won() => Settle("won");
+    public void Won() => Settle(MatchOutcome.Won);
 
-    public void Lost() => Settle("lost");
+    public void Lost() => Settle(MatchOutcome.Lost);
 
     /// <summary>Out of ink before the parts are joined: lost, unless a refill is on offer.</summary>
     public void OutOfInk(Func<bool> refillOffered)
@@ -104,33 +115,24 @@ public sealed class MatchFlow : Component
         }
     }
 
-    public void ShowOutcome()
-    {
-        if (outcome == "won")
-        {
-            hud?.ShowWin();
-        }
-        else if (outcome == "lost")
-        {
-            hud?.ShowLose();
-        }
-    }
+    public void ShowOutcome() => hud?.ShowOutcome(Outcome);
 
     /// <summary>Next or Retry: the progress is written, then the level loads again at the stored level.</summary>
     public void Reload()
     {
         dataCenter?.SaveUsingSaveDataHolder();
-        Runtime.Scenes.LoadScene(GameScene.BuildIndex);
+        Runtime.Scenes.LoadScene(sceneIndex);
     }
 
-    private void Settle(string result)
+    private void Settle(MatchOutcome result)
     {
-        if (outcome.Length > 0)
+        if (Outcome != MatchOutcome.Undecided)
         {
             return;
         }
 
-        outcome = result;
+        Outcome = result;
+        Phase = MatchPhase.Settled;
         outcomeTime = Time.Time;
     }
 }

@@ -2,7 +2,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.AttachmentSystem;
 
-namespace Inkbrawl.Content.Scenes;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>A strip slot's press: starts dragging its part.</summary>
 public sealed class StripSlotPress : Component, IPointerDownHandler

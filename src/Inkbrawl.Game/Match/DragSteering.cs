@@ -3,7 +3,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
 using Inkbrawl.Game.Flow;
 
-namespace Inkbrawl.Content.Scenes;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// Steering by dragging sideways while the fight runs: finger moves queue a distance, and each frame

@@ -3,7 +3,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.DataSystem;
 
-namespace Inkbrawl.Content.Scenes;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>What the fight camera follows: the point between the player and the opponent, a little above.</summary>
 public sealed class FightersFocus : Component
