@@ -30,4 +30,10 @@ public sealed record LaunchOptions
 
     /// <summary>The ad network of the run.</summary>
     public Services.AdsMode Ads { get; init; }
+
+    /// <summary>Address of the promotion's settings file; null takes INKBRAWL_PROMO_SETTINGS.</summary>
+    public string? PromoSettings { get; init; }
+
+    /// <summary>Address of the promotion's games list; null takes INKBRAWL_PROMO_LIST.</summary>
+    public string? PromoList { get; init; }
 }
