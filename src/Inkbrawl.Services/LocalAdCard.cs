@@ -57,13 +57,13 @@ public sealed class LocalAdCard : Component
             new Color(0.4f, 0.44f, 0.52f));
 
         var rewarded = format == AdFormat.Rewarded;
-        var close = AdUi.Button(card, "Close", new Vector2(rewarded ? 0.72f : 0.5f, 0f), new Vector2(0f, 60f), new Vector2(rewarded ? 200f : 260f, 76f),
+        var close = AdUi.Button(card, "Close", new Vector2(rewarded ? 0.72f : 0.5f, 0f), new Vector2(0f, 60f), new Vector2(rewarded ? 186f : 260f, 76f),
             new Color(0.24f, 0.56f, 0.42f), 30f);
         close.SceneObject.SetActive(false);
         Button? skip = null;
         if (rewarded)
         {
-            skip = AdUi.Button(card, "Skip", new Vector2(0.28f, 0f), new Vector2(0f, 60f), new Vector2(200f, 76f), new Color(0.4f, 0.44f, 0.52f),
+            skip = AdUi.Button(card, "Skip", new Vector2(0.28f, 0f), new Vector2(0f, 60f), new Vector2(186f, 76f), new Color(0.4f, 0.44f, 0.52f),
                 28f);
         }
 

@@ -38,7 +38,7 @@ public class MatchBot : EngineModule
 
     private BotDriver? driver;
 
-    /// <summary>Closes the ad cards that come up between the script's steps.</summary>
+    /// <summary>Closes the ad cards that come up; the script holds while one is up.</summary>
     public AdCloser Ads { get; } = new();
 
     protected override void OnAttach() => Runtime.SetService<IFingerSource>(Fingers);
@@ -57,9 +57,7 @@ public class MatchBot : EngineModule
             touch.Source = Fingers;
         }
 
-        // Ad cards are closed as they come up; the script's own waits hold on the stopped game time meanwhile.
-        Ads.Busy(Runtime, Fingers);
-
+        Ads.Step(Runtime, Fingers);
         if (driver == null)
         {
             // The script runs as an engine routine on an object that outlives the match scenes.

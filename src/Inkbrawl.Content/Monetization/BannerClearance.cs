@@ -6,20 +6,15 @@ using Inkbrawl.Services;
 
 namespace Inkbrawl.Content.Monetization;
 
-/// <summary>Moves an interface band down out of the banner's way while the banner is on the screen.</summary>
+/// <summary>Moves interface bands down out of the banner's way while the banner is on the screen.</summary>
 public sealed class BannerClearance : Component
 {
-    public RectTransform? band;
+    public List<RectTransform> bands = new();
 
     public bool Cleared { get; private set; }
 
     protected override void LateUpdate()
     {
-        if (band == null)
-        {
-            return;
-        }
-
         var ads = KestrelAdsManager.kestrelAdsManager;
         var showing = ads is { isBannerShowing: true, SdkReady: true } && Runtime.GetService<IAdNetwork>() is LocalAdNetwork { BannerVisible: true };
         if (showing == Cleared)
@@ -28,6 +23,9 @@ public sealed class BannerClearance : Component
         }
 
         Cleared = showing;
-        band.OffsetMax = new Vector2(band.OffsetMax.X, showing ? -LocalAdNetwork.BannerHeight : 0f);
+        foreach (var band in bands)
+        {
+            band.OffsetMax = new Vector2(band.OffsetMax.X, showing ? -LocalAdNetwork.BannerHeight : 0f);
+        }
     }
 }

@@ -13,9 +13,10 @@ public static class BootScene
 
     private static void Build(Scene scene)
     {
-        AddOnsWiring.Build(scene);
         // A fresh install meets the privacy screen here; it enters the game once the player is through.
         var root = Monetization.MonetizationRoot.Ensure(scene.Runtime, consentScreen: true);
+        AddOnsWiring.Build(scene);
+
         // The screen enters the game once; a boot scene loaded again later hands over by itself.
         if (root.GDPRManager?.GetComponent<Game.Monetization.Consent>() is not { gameEntered: false })
         {

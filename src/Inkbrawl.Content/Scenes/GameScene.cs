@@ -16,7 +16,6 @@ using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.GameLogic;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Match;
-using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
 using static Inkbrawl.Content.Scenes.EventWiring;
@@ -64,7 +63,7 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(setup);
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        // A match without its interface neither reads nor writes the stored progress, so it wipes nothing either.
+        // The monetization root outlives the scene; a match with the save claims a fresh install first.
         Monetization.MonetizationRoot.Ensure(runtime, keepsSave: setup.Interface);
 
         var data = GameData.Of(runtime);
@@ -143,7 +142,6 @@ public static class GameScene
             inkManagement.moreInkButton = ui.MoreInk.SceneObject;
             RewardsWiring.Build(scene, data, ui, dataCenter, inkManagement);
             ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
-
             // Next and Retry reload the level, after the interstitial they may ask for.
             Monetization.MatchMonetization.Wire(scene, data, ui, flow, inkManagement);
             Monetization.MatchServices.Wire(scene, data, ui);

@@ -12,7 +12,6 @@ using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Match;
-using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using static Inkbrawl.Content.Scenes.EventWiring;
 

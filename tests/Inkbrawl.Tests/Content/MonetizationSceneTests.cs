@@ -1,7 +1,6 @@
 using Inkbrawl.Content;
 using Inkbrawl.Content.Monetization;
 using Inkbrawl.Content.Scenes;
-using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Storage;
 using Inkbrawl.Engine.Ui;
@@ -122,7 +121,7 @@ public class MonetizationSceneTests
         hud.HideTitle();
         host.Step(2);
         var bar = hud.buildHud!.GetComponent<RectTransform>()!;
-        Assert.True(hud.buildHud.GetComponent<BannerClearance>()!.Cleared);
+        Assert.True(host.Runtime.FindObjectOfType<BannerClearance>()!.Cleared);
         foreach (var element in bar.GetComponentsInChildren<Button>().Select(b => b.GetComponent<RectTransform>()!.ScreenRect)
                      .Concat(host.Runtime.FindObject("Strip")!.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.RectTransform.ScreenRect)))
         {

@@ -13,7 +13,14 @@ public class CommandLineTests
         Assert.Empty(errors);
         Assert.Equal(new LaunchOptions
         {
-            Headless = true, Frames = 30, DataDir = "/tmp/d", Seed = -7, Scene = "Demo", Dev = true, Bot = true, Levels = 3,
+            Headless = true,
+            Frames = 30,
+            DataDir = "/tmp/d",
+            Seed = -7,
+            Scene = "Demo",
+            Dev = true,
+            Bot = true,
+            Levels = 3,
             Ads = Inkbrawl.Services.AdsMode.Instant,
         }, o);
         Assert.Equal(Inkbrawl.Services.AdsMode.Off, CommandLine.Parse(["--ads", "off"], out _)!.Ads);

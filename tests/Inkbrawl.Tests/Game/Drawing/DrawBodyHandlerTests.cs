@@ -1,7 +1,7 @@
-using Inkbrawl.Services;
 using System.Numerics;
 using Inkbrawl.Content;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Services;
 
 namespace Inkbrawl.Tests.Game.Drawing;
 

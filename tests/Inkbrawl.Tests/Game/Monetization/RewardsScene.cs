@@ -1,4 +1,3 @@
-using Inkbrawl.Engine;
 using Inkbrawl.Engine.Storage;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Services;
@@ -6,12 +5,12 @@ using Inkbrawl.Services;
 namespace Inkbrawl.Tests.Game.Monetization;
 
 /// <summary>
-/// An ad network whose readiness and payout each test sets: it starts at once, a rewarded ad is ready
-/// while <see cref="Ready"/> is set, and a show plays through on the spot, paying when <see cref="Pays"/>.
+/// An ad network whose readiness and payout each test sets. It starts at once and answers a show in the
+/// call itself (a watched ad pays, then hides), so the rewards' tests need not step frames.
 /// </summary>
 internal sealed class ScriptedAds : IAdNetwork
 {
-    private static readonly AdInfo Rewarded = new("rewarded", AdFormat.Rewarded, "scripted", "", 0d);
+    private static readonly AdInfo Info = new("rewarded", AdFormat.Rewarded, "scripted", "", 0.01);
 
     public bool Ready { get; set; } = true;
 
@@ -27,73 +26,109 @@ internal sealed class ScriptedAds : IAdNetwork
 
     public bool FullScreenAdShowing => false;
 
-    public void SetSdkKey(string sdkKey) { }
+    public void SetSdkKey(string sdkKey)
+    {
+    }
 
-    public void SetUserId(string userId) { }
+    public void SetUserId(string userId)
+    {
+    }
 
-    public void SetConsentFlags(AdConsentFlags flags) { }
+    public void SetConsentFlags(AdConsentFlags flags)
+    {
+    }
 
     public void Initialize()
     {
         IsInitialized = true;
-        Initialized?.Invoke(ConsentDialogState.DoesNotApply);
+        Initialized?.Invoke(ConsentDialogState.Unknown);
     }
 
-    public void ShowMediationDebugger() { }
+    public void ShowMediationDebugger()
+    {
+    }
 
-    public void LoadInterstitial(string adUnitId) { }
+    public void LoadInterstitial(string adUnitId)
+    {
+    }
 
     public bool IsInterstitialReady(string adUnitId) => false;
 
-    public void ShowInterstitial(string adUnitId, string placement) { }
+    public void ShowInterstitial(string adUnitId, string placement)
+    {
+    }
 
     public void LoadRewardedAd(string adUnitId) => Loads++;
 
-    public bool IsRewardedAdReady(string adUnitId) => IsInitialized && Ready;
+    public bool IsRewardedAdReady(string adUnitId) => Ready;
 
     public void ShowRewardedAd(string adUnitId, string placement)
     {
         Shown++;
-        var info = Rewarded with { Placement = placement };
-        RewardedDisplayed?.Invoke(adUnitId, info);
         if (Pays)
         {
-            RewardedRewardReceived?.Invoke(adUnitId, new AdReward("coins", 1), info);
+            RewardedRewardReceived?.Invoke(adUnitId, new AdReward("reward", 1), Info);
         }
 
-        RewardedHidden?.Invoke(adUnitId, info);
+        RewardedHidden?.Invoke(adUnitId, Info);
     }
 
-    public void CreateBanner(string adUnitId, BannerPosition position) { }
+    public void CreateBanner(string adUnitId, BannerPosition position)
+    {
+    }
 
-    public void SetBannerBackgroundColor(string adUnitId, Color color) { }
+    public void SetBannerBackgroundColor(string adUnitId, Inkbrawl.Engine.Color color)
+    {
+    }
 
-    public void ShowBanner(string adUnitId) { }
+    public void ShowBanner(string adUnitId)
+    {
+    }
 
-    public void HideBanner(string adUnitId) { }
+    public void HideBanner(string adUnitId)
+    {
+    }
 
-#pragma warning disable CS0067 // a scripted network never raises these
     public event Action<ConsentDialogState>? Initialized;
-    public event Action<string, AdInfo>? InterstitialLoaded;
-    public event Action<string, AdError>? InterstitialLoadFailed;
-    public event Action<string, AdInfo>? InterstitialDisplayed;
-    public event Action<string, AdError, AdInfo>? InterstitialDisplayFailed;
-    public event Action<string, AdInfo>? InterstitialClicked;
-    public event Action<string, AdInfo>? InterstitialHidden;
-    public event Action<string, AdInfo>? RewardedLoaded;
-    public event Action<string, AdError>? RewardedLoadFailed;
-    public event Action<string, AdInfo>? RewardedDisplayed;
-    public event Action<string, AdError, AdInfo>? RewardedDisplayFailed;
-    public event Action<string, AdInfo>? RewardedClicked;
-    public event Action<string, AdInfo>? RewardedHidden;
+
     public event Action<string, AdReward, AdInfo>? RewardedRewardReceived;
-    public event Action<string, AdInfo>? BannerLoaded;
-    public event Action<string, AdError>? BannerLoadFailed;
-    public event Action<string, AdInfo>? BannerClicked;
-    public event Action<string, AdInfo>? BannerExpanded;
-    public event Action<string, AdInfo>? BannerCollapsed;
-    public event Action<string, AdInfo>? RevenuePaid;
-#pragma warning restore CS0067
+
+    public event Action<string, AdInfo>? RewardedHidden;
+
+    // The rest never fire here.
+    public event Action<string, AdInfo>? InterstitialLoaded { add { } remove { } }
+
+    public event Action<string, AdError>? InterstitialLoadFailed { add { } remove { } }
+
+    public event Action<string, AdInfo>? InterstitialDisplayed { add { } remove { } }
+
+    public event Action<string, AdError, AdInfo>? InterstitialDisplayFailed { add { } remove { } }
+
+    public event Action<string, AdInfo>? InterstitialClicked { add { } remove { } }
+
+    public event Action<string, AdInfo>? InterstitialHidden { add { } remove { } }
+
+    public event Action<string, AdInfo>? RewardedLoaded { add { } remove { } }
+
+    public event Action<string, AdError>? RewardedLoadFailed { add { } remove { } }
+
+    public event Action<string, AdInfo>? RewardedDisplayed { add { } remove { } }
+
+    public event Action<string, AdError, AdInfo>? RewardedDisplayFailed { add { } remove { } }
+
+    public event Action<string, AdInfo>? RewardedClicked { add { } remove { } }
+
+    public event Action<string, AdInfo>? BannerLoaded { add { } remove { } }
+
+    public event Action<string, AdError>? BannerLoadFailed { add { } remove { } }
+
+    public event Action<string, AdInfo>? BannerClicked { add { } remove { } }
+
+    public event Action<string, AdInfo>? BannerExpanded { add { } remove { } }
+
+    public event Action<string, AdInfo>? BannerCollapsed { add { } remove { } }
+
+    public event Action<string, AdInfo>? RevenuePaid { add { } remove { } }
 }
 
 /// <summary>A scene with the ad facade on a scripted network, for the rewards' tests.</summary>
