@@ -2,7 +2,6 @@ using Inkbrawl.Content;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Tests.Engine.Hosting;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Content;
 
@@ -30,12 +29,7 @@ public class ArenaScreenshotTests(ITestOutputHelper output)
     [InlineData("fight", 240, 10)]
     public void The_arena_draws_the_strip_the_opponent_and_the_fight(string name, int frames, int fightFrame)
     {
-        var why = VirtualDisplay.Unavailable();
-        if (why != null)
-        {
-            output.WriteLine(why);
-            return;
-        }
+        Requires.Window();
 
         var shot = Path.Combine(Path.GetTempPath(), $"inkbrawl-arena-{name}.png");
         int code;

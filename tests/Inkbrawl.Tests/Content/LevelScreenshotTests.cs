@@ -6,7 +6,6 @@ using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Tests.Engine.Hosting;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Content;
 
@@ -27,12 +26,7 @@ public class LevelScreenshotTests(ITestOutputHelper output)
     [InlineData("end-cliff", 1, 42f, 22f)]
     public void A_built_level_is_drawn_with_its_ground_and_dressing(string name, int level, float x, float distance)
     {
-        var why = VirtualDisplay.Unavailable();
-        if (why != null)
-        {
-            output.WriteLine(why);
-            return;
-        }
+        Requires.Window();
 
         var shot = Path.Combine(Path.GetTempPath(), $"inkbrawl-level-{name}.png");
         int code;

@@ -5,7 +5,6 @@ using Inkbrawl.Content.Templates;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Locomotion;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Content;
 

@@ -1,6 +1,5 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Audio;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Engine;
 
