@@ -127,8 +127,19 @@ public sealed class Runtime : IDisposable
 
     // ---- modules and services ----
 
+    /// <summary>Adds a module; a runtime holds one module of each type, so a second one is refused.</summary>
     public T AddModule<T>(T module) where T : EngineModule
     {
+        ArgumentNullException.ThrowIfNull(module);
+        foreach (var m in modules)
+        {
+            if (m.GetType() == module.GetType())
+            {
+                throw new InvalidOperationException(
+                    $"the runtime already has a {module.GetType().Name}; use GetModule<{module.GetType().Name}>() for the installed one");
+            }
+        }
+
         modules.Add(module);
         module.Attach(this);
         return module;

@@ -17,7 +17,6 @@ public class ArenaSceneTests
     {
         var host = new HeadlessHost(new RuntimeOptions { Seed = 21, EchoLog = false }, r =>
         {
-            r.AddModule(new PhysicsModule());
             r.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule());
             ArenaScene.Register(r);
         });

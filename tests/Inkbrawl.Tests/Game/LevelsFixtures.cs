@@ -13,7 +13,7 @@ internal static class LevelsFixtures
         var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Development = true, EchoLog = false }) { FrameTime = frameTime };
         if (physics)
         {
-            host.Runtime.AddModule(new Inkbrawl.Engine.Physics.PhysicsModule());
+            // The platform installs physics; chain IK is the game's.
             host.Runtime.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule());
         }
 
