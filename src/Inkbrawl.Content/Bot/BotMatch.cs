@@ -7,6 +7,7 @@ using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Locomotion;
 
 namespace Inkbrawl.Content.Bot;

@@ -4,6 +4,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Locomotion;
 

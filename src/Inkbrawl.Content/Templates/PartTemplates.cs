@@ -6,6 +6,7 @@ using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Locomotion;
 
 namespace Inkbrawl.Content.Templates;

@@ -1,5 +1,5 @@
 using Inkbrawl.Engine;
-using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Game.DataSystem;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Content;
-using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Tests.Game.Drawing;
 
