@@ -138,7 +138,7 @@ public sealed class SceneManager
             Unload(scene);
         }
 
-        runtime.DestroyScene(PersistentScene);
+        runtime.Lifecycle.DestroyScene(PersistentScene);
         var resets = unloadResets.ToArray();
         unloadResets.Clear();
         foreach (var reset in resets)
@@ -149,7 +149,7 @@ public sealed class SceneManager
 
     private void Unload(Scene scene)
     {
-        runtime.DestroyScene(scene);
+        runtime.Lifecycle.DestroyScene(scene);
         scene.IsLoaded = false;
         loaded.Remove(scene);
         SceneUnloaded?.Invoke(scene);
