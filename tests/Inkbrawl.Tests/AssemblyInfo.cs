@@ -1,5 +1,2 @@
-using Xunit.Sdk;
-using Xunit.v3;
-
-// Scene tests share the game's current-instance properties, so tests run one after another.
-[assembly: Parallelization(Mode = ParallelMode.None)]
+// Test classes run in parallel (xunit's default): every runtime keeps its own current instances. The
+// tests that need the process's one native window share the window collection, one at a time.

@@ -16,6 +16,7 @@ public sealed class GameLoop
     public void Frame(float realDelta, Action? render = null)
     {
         var rt = Runtime;
+        rt.MakeCurrent();
         var clock = rt.Clock;
         var modules = rt.Modules;
 

@@ -35,6 +35,7 @@ internal sealed partial class Lifecycle
     /// <summary>Destroys at once: disable and destroy calls run before this returns.</summary>
     public void DestroyImmediate(SceneObject target)
     {
+        runtime.MakeCurrent();
         if (target.destroyed)
         {
             return;
@@ -55,6 +56,7 @@ internal sealed partial class Lifecycle
 
     public void DestroyImmediate(Component target)
     {
+        runtime.MakeCurrent();
         if (target.destroyed)
         {
             return;

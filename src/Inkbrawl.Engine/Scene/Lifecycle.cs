@@ -34,6 +34,7 @@ internal sealed partial class Lifecycle
     /// <summary>Marks a detached tree live in its scene and gives every component its creation and enable calls.</summary>
     public void Spawn(SceneObject root)
     {
+        runtime.MakeCurrent();
         MarkLive(root);
         ActivateTree(root);
     }
@@ -59,6 +60,7 @@ internal sealed partial class Lifecycle
 
     public void ActivateTree(SceneObject obj)
     {
+        runtime.MakeCurrent();
         var parent = obj.Transform.Parent;
         var should = obj.activeSelf && obj.live && (parent == null || parent.SceneObject.activeInHierarchy);
         if (!should || obj.activeInHierarchy || obj.destroyed)
@@ -86,6 +88,7 @@ internal sealed partial class Lifecycle
 
     public void DeactivateTree(SceneObject obj)
     {
+        runtime.MakeCurrent();
         if (!obj.activeInHierarchy)
         {
             return;
@@ -110,6 +113,7 @@ internal sealed partial class Lifecycle
     /// <summary>A component added to a live object: it takes its place in the start order and, if active, wakes.</summary>
     public void Added(Component c)
     {
+        runtime.MakeCurrent();
         c.creationOrder = ++creationCounter;
         if (c.SceneObject.activeInHierarchy)
         {
@@ -138,6 +142,7 @@ internal sealed partial class Lifecycle
 
     public void RefreshEnabled(Component c)
     {
+        runtime.MakeCurrent();
         if (c.Enabled)
         {
             Wake(c);

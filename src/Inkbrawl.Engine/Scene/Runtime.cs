@@ -8,6 +8,9 @@ namespace Inkbrawl.Engine;
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
+    [ThreadStatic]
+    private static Runtime? current;
+
     private readonly List<EngineModule> modules = new();
     private readonly Dictionary<Type, object> services = new();
 
@@ -21,7 +24,18 @@ public sealed partial class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
+        Instances = new CurrentInstances(this);
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The runtime that last ran on this thread: the newest created, or the one whose frame, object
+    /// creation or component calls ran last. The design's current-instance properties read through it.
+    /// </summary>
+    public static Runtime? Current => current;
+
+    /// <summary>This run's current instances (see <see cref="CurrentInstances"/>).</summary>
+    public CurrentInstances Instances { get; }
 
     public RuntimeOptions Options { get; }
 
@@ -67,6 +81,14 @@ public sealed partial class Runtime : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    internal void MakeCurrent()
+    {
+        if (!ReferenceEquals(current, this))
+        {
+            current = this;
+        }
+    }
+
     public void Dispose()
     {
         if (IsDisposed)
@@ -75,6 +97,10 @@ public sealed partial class Runtime : IDisposable
         }
 
         IsDisposed = true;
+
+        // The run's own calls see it as current; afterwards whichever runtime was current stays so.
+        var before = current;
+        MakeCurrent();
 
         // The game's quit handlers (deleting per-run settings and the like) see the scene as it was.
         foreach (var c in FindObjectsOfType<Component>())
@@ -104,6 +130,7 @@ public sealed partial class Runtime : IDisposable
         }
 
         Log.Dispose();
+        current = ReferenceEquals(before, this) ? null : before;
     }
 
     /// <summary>Adds a module; a runtime holds one module of each type, so a second one is refused.</summary>

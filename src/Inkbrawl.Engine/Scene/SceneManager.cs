@@ -94,6 +94,7 @@ public sealed class SceneManager
         }
 
         pending = null;
+        runtime.MakeCurrent();
         if (!p.Additive)
         {
             foreach (var scene in loaded.ToArray())

@@ -9,7 +9,8 @@ namespace Inkbrawl.Game.Monetization;
 /// </summary>
 public sealed class KestrelAdsManager : Component
 {
-    public static KestrelAdsManager? kestrelAdsManager;
+    /// <summary>The first manager of the scene; cleared when its scene unloads.</summary>
+    public static KestrelAdsManager? kestrelAdsManager => CurrentInstances.Of<KestrelAdsManager>();
 
     private Action? actionWhenRewarded;
 
@@ -17,26 +18,16 @@ public sealed class KestrelAdsManager : Component
 
     protected override void Awake()
     {
-        if (kestrelAdsManager == null)
+        if (Runtime.Instances.Get<KestrelAdsManager>() == null)
         {
-            kestrelAdsManager = this;
+            Runtime.Instances.Set(this);
             Runtime.Log.Info("#Kestrel initijalicujem kestrelAdsManager");
-            Runtime.Scenes.RegisterUnloadReset(() =>
-            {
-                if (kestrelAdsManager == this)
-                {
-                    kestrelAdsManager = null;
-                }
-            });
         }
     }
 
     protected override void OnDestroy()
     {
-        if (kestrelAdsManager == this)
-        {
-            kestrelAdsManager = null;
-        }
+        Runtime.Instances.Clear(this);
     }
 
     /// <summary>Whether a rewarded ad can be shown now; when it cannot, a load is started.</summary>

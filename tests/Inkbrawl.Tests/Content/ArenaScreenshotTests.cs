@@ -6,6 +6,7 @@ using Inkbrawl.Tests.Engine.Hosting;
 namespace Inkbrawl.Tests.Content;
 
 /// <summary>Window pictures of the arena under Xvfb: the strip while building, the opponent in the fight.</summary>
+[Collection(WindowCollection.Name)]
 public class ArenaScreenshotTests(ITestOutputHelper output)
 {
     /// <summary>Starts the fight at a given frame, as the fight button would.</summary>

@@ -10,6 +10,7 @@ using Inkbrawl.Tests.Engine.Hosting;
 namespace Inkbrawl.Tests.Content;
 
 /// <summary>Window pictures of laid-out levels under Xvfb, from the building camera and from further back.</summary>
+[Collection(WindowCollection.Name)]
 public class LevelScreenshotTests(ITestOutputHelper output)
 {
     /// <summary>

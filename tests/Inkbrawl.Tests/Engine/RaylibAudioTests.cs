@@ -3,6 +3,7 @@ using Inkbrawl.Engine.Audio;
 
 namespace Inkbrawl.Tests.Engine;
 
+[Collection(WindowCollection.Name)]
 public class RaylibAudioTests(ITestOutputHelper output)
 {
     [Fact]

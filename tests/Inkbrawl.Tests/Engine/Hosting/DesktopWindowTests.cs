@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Inkbrawl.Tests.Engine.Hosting;
 
 /// <summary>The desktop program in a real window: a screenshot of its start scene, and a clean refusal without a display.</summary>
+[Collection(WindowCollection.Name)]
 public class DesktopWindowTests
 {
     private static (int Code, string Out, string Err) RunProgram(string? display, params string[] args)

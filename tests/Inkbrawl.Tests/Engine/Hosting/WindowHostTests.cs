@@ -2,6 +2,7 @@ using Inkbrawl.Engine;
 
 namespace Inkbrawl.Tests.Engine.Hosting;
 
+[Collection(WindowCollection.Name)]
 public class WindowHostTests
 {
     private sealed class QuitAt : Component

@@ -8,6 +8,7 @@ using Inkbrawl.Engine.Ui;
 namespace Inkbrawl.Tests.Engine.Hosting;
 
 /// <summary>A real mouse press in the window reaches the touch package and presses an interface button.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowInputTests
 {
     /// <summary>Presses the mouse at a window pixel (from the top-left) on one frame and lets go a few frames later.</summary>

@@ -7,6 +7,7 @@ using Color = Inkbrawl.Engine.Color;
 
 namespace Inkbrawl.Tests.Engine.Rendering;
 
+[Collection(WindowCollection.Name)]
 public class WindowScreenshotTests
 {
     internal static readonly Color[] BallColours =
