@@ -119,9 +119,7 @@ public class MediaTests
 
     private static HeadlessHost NewHost(out Scene scene)
     {
-        var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        scene = host.Runtime.Scenes.LoadNow("t");
+        var host = EmptyScene.Open(out scene);
         return host;
     }
 

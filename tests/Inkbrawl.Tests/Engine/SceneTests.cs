@@ -171,9 +171,7 @@ public sealed class SceneTests
     [Fact]
     public void Ending_the_run_gives_quit_calls_before_the_scene_is_unloaded()
     {
-        var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        var scene = host.Runtime.Scenes.LoadNow("t");
+        var host = EmptyScene.Open(out var scene);
         scene.CreateObject("a").AddComponent(new Quitter(seen));
         var off = scene.CreateObject("off");
         off.AddComponent(new Quitter(seen));
