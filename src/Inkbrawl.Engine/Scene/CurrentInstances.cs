@@ -17,12 +17,18 @@ public sealed class CurrentInstances
 
     public T? Get<T>() where T : class => items.TryGetValue(typeof(T), out var o) ? (T)o : null;
 
-    /// <summary>Makes <paramref name="instance"/> current until replaced, cleared or the next scene unloads.</summary>
-    public void Set<T>(T instance) where T : class
+    /// <summary>
+    /// Makes <paramref name="instance"/> current until replaced, cleared or (unless it is kept across
+    /// loads) the next scene unloads.
+    /// </summary>
+    public void Set<T>(T instance, bool keepAcrossLoads = false) where T : class
     {
         ArgumentNullException.ThrowIfNull(instance);
         items[typeof(T)] = instance;
-        runtime.Scenes.RegisterUnloadReset(() => Clear(instance));
+        if (!keepAcrossLoads)
+        {
+            runtime.Scenes.RegisterUnloadReset(() => Clear(instance));
+        }
     }
 
     /// <summary>Clears the current instance of <typeparamref name="T"/> if it is still <paramref name="instance"/>.</summary>
