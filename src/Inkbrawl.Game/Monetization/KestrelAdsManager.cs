@@ -29,7 +29,8 @@ public sealed class KestrelAdsManager : Component
     /// <summary>Real seconds a rewarded ad hidden without its reward still waits for the reward notification.</summary>
     public const float LateRewardWait = 2f;
 
-    public static KestrelAdsManager? kestrelAdsManager;
+    /// <summary>The run's ad facade (kept across loads with its root); null until one starts.</summary>
+    public static KestrelAdsManager? kestrelAdsManager => CurrentInstances.Of<KestrelAdsManager>();
 
     public string BannerAdUnitId = "";
     public string InterstitialAdUnitId = "";
@@ -100,14 +101,14 @@ public sealed class KestrelAdsManager : Component
     protected override void Start()
     {
         // A second facade (or one on a duplicate root) never touches the network: one set of handlers, one start.
-        var root = KestrelGameManager.kestrelEngineManager;
+        var root = Runtime.Instances.Get<KestrelGameManager>();
         var onDuplicateRoot = GetComponent<KestrelGameManager>() is { } own && own != root;
-        if (kestrelAdsManager != null || onDuplicateRoot)
+        if (Runtime.Instances.Get<KestrelAdsManager>() != null || onDuplicateRoot)
         {
             return;
         }
 
-        kestrelAdsManager = this;
+        Runtime.Instances.Set(this, keepAcrossLoads: true);
         Runtime.Log.Info("#Kestrel initijalicujem kestrelAdsManager");
         // The desktop build takes the Android set of ad units.
         BannerAdUnitId = BannerAdUnitIdAndroid;
@@ -118,10 +119,7 @@ public sealed class KestrelAdsManager : Component
 
     protected override void OnDestroy()
     {
-        if (kestrelAdsManager == this)
-        {
-            kestrelAdsManager = null;
-        }
+        Runtime.Instances.Clear(this);
 
         if (network != null)
         {

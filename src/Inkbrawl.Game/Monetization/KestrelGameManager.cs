@@ -9,7 +9,8 @@ namespace Inkbrawl.Game.Monetization;
 /// </summary>
 public sealed class KestrelGameManager : Component
 {
-    public static KestrelGameManager? kestrelEngineManager;
+    /// <summary>The run's monetization root (kept across loads); null until one is made.</summary>
+    public static KestrelGameManager? kestrelEngineManager => CurrentInstances.Of<KestrelGameManager>();
 
     public KestrelAdsManager? kestrelAdsManager;
     public KestrelAnalyticsManager? kestrelAnalyticsManager;
@@ -31,9 +32,10 @@ public sealed class KestrelGameManager : Component
 
     protected override void Awake()
     {
-        if (kestrelEngineManager == null)
+        var current = Runtime.Instances.Get<KestrelGameManager>();
+        if (current == null)
         {
-            kestrelEngineManager = this;
+            Runtime.Instances.Set(this, keepAcrossLoads: true);
             Runtime.Log.Info("#KESTREL_KestrelGameManager Start");
             if (kestrelScriptable != null)
             {
@@ -42,7 +44,7 @@ public sealed class KestrelGameManager : Component
 
             Runtime.DontDestroyOnLoad(SceneObject);
         }
-        else if (kestrelEngineManager != this)
+        else if (current != this)
         {
             IsDuplicate = true;
             Runtime.Log.Info("#KESTREL_KestrelGameManager Destroy instance exists");
@@ -52,10 +54,7 @@ public sealed class KestrelGameManager : Component
 
     protected override void OnDestroy()
     {
-        if (kestrelEngineManager == this)
-        {
-            kestrelEngineManager = null;
-        }
+        Runtime.Instances.Clear(this);
     }
 
     /// <summary>Forwards to the ad facade; true when an interstitial was shown.</summary>

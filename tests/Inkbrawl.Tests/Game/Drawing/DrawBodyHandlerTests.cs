@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Content;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Services;
 
 namespace Inkbrawl.Tests.Game.Drawing;
