@@ -16,7 +16,7 @@ public sealed class KestrelAnalyticsManager : Component
     public const string FirstTimeInGameKey = "firsttimeIngame";
     private const string Tag = "#KESTREL_KestrelAnalyticsManager ";
 
-    public static KestrelAnalyticsManager? kestrelAnalyticsManager;
+    public static KestrelAnalyticsManager? kestrelAnalyticsManager => CurrentInstances.Of<KestrelAnalyticsManager>();
 
     private static readonly int[] Milestones = [10, 20, 30, 50, 100];
 
@@ -32,9 +32,9 @@ public sealed class KestrelAnalyticsManager : Component
 
     protected override void Start()
     {
-        if (kestrelAnalyticsManager == null || kestrelAnalyticsManager.IsDestroyed)
+        if (Runtime.Instances.Get<KestrelAnalyticsManager>() is not { IsDestroyed: false })
         {
-            kestrelAnalyticsManager = this;
+            Runtime.Instances.Set(this, keepAcrossLoads: true);
             Runtime.Log.Info(Tag + "Starting it");
         }
 
@@ -42,13 +42,7 @@ public sealed class KestrelAnalyticsManager : Component
         TrySignUp();
     }
 
-    protected override void OnDestroy()
-    {
-        if (kestrelAnalyticsManager == this)
-        {
-            kestrelAnalyticsManager = null;
-        }
-    }
+    protected override void OnDestroy() => Runtime.Instances.Clear(this);
 
     /// <summary>The one-time sign-up, sent the first time analytics are allowed.</summary>
     public void TrySignUp()

@@ -31,13 +31,17 @@ public sealed class KestrelSocial : Component
 
     private LocalAchievements? service;
 
-    public static KestrelSocial? Current { get; private set; }
+    public static KestrelSocial? Current => CurrentInstances.Of<KestrelSocial>();
 
     public bool Authenticated => service is { IsAuthenticated: true };
 
     protected override void Start()
     {
-        Current ??= this;
+        if (Runtime.Instances.Get<KestrelSocial>() is not { IsDestroyed: false })
+        {
+            Runtime.Instances.Set(this, keepAcrossLoads: true);
+        }
+
         service = Runtime.GetService<LocalAchievements>();
         if (service == null || !service.Authenticate(ProfileName))
         {
@@ -50,13 +54,7 @@ public sealed class KestrelSocial : Component
         Runtime.Log.Info(loaded.Count > 0 ? "Got " + loaded.Count + " achievements" : "Error: no achievements found");
     }
 
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
+    protected override void OnDestroy() => Runtime.Instances.Clear(this);
 
     /// <summary>A won level (1 for the first): its achievements and the leaderboard.</summary>
     public void OnLevelWon(int level)

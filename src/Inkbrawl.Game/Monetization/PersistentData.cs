@@ -13,7 +13,7 @@ public sealed class PersistentData : Component, IConsentState
 {
     public const string FileName = "persistentDataPlayer.dat";
 
-    public static PersistentData? Instance { get; private set; }
+    public static PersistentData? Instance => CurrentInstances.Of<PersistentData>();
 
     public bool hasAccepted;
     public bool personalisedAds;
@@ -35,24 +35,18 @@ public sealed class PersistentData : Component, IConsentState
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (Runtime.Instances.Get<PersistentData>() is { IsDestroyed: false } live && live != this)
         {
             Runtime.Destroy(SceneObject);
             return;
         }
 
-        Instance = this;
+        Runtime.Instances.Set(this, keepAcrossLoads: true);
         Runtime.DontDestroyOnLoad(SceneObject);
         Load();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Runtime.Instances.Clear(this);
 
     public void Load()
     {
