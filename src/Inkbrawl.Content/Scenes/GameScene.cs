@@ -121,6 +121,7 @@ public static class GameScene
         steeringHost.SceneObject.GetComponent<TouchToPlayerMovementDirect>()!.meshReaderTransform = lane.reference;
         var strip = MatchStrip.Build(scene, data, flow);
         flow.buildingOnly = [strip.Root];
+        FightHud.Build(scene, data, ui, strip);
         GameCameras.Build(scene, data);
         PresentationContent.Wire(scene, data);
         BuildPops(scene, ui.Canvas);
