@@ -14,7 +14,7 @@ namespace Inkbrawl.Content.Ui;
 /// </summary>
 public static class FightHud
 {
-    public sealed record Parts(FightClock Clock);
+    public sealed record Parts(FightClock Clock, HeadJoinWarning JoinWarning, LossLine LossLine);
 
     public static Parts Build(Scene scene, GameData data, MatchInterface.Parts ui, MatchStrip.Parts strip)
     {
@@ -35,7 +35,26 @@ public static class FightHud
         });
         Listen(bar, data.OnFightStarted, l => l.OnRaiseEmpty.Add(clock, nameof(FightClock.Begin), clock.Begin));
         strip.Root.AddComponent<WeaponsStayOffered>(w => w.setter = strip.Setter);
-        return new Parts(clock);
+
+        var warningText = UiKit.Label(strip.Root, "Head warning", "Your head is not joined to the legs:\ndraw a line from the head down to them",
+            new Vector2(0.5f, 0f), new Vector2(0f, MatchStrip.Height + 150f), new Vector2(520f, 70f), 24f, UiKit.Accent);
+        warningText.SceneObject.SetActive(false);
+        var warning = strip.Root.AddComponent<HeadJoinWarning>(w =>
+        {
+            w.label = warningText;
+            w.fightButton = strip.Fight.SceneObject;
+        });
+        Listen(bar, data.OnFightStarted, l => l.OnRaiseEmpty.Add(warning, nameof(HeadJoinWarning.OnFightStarted), warning.OnFightStarted));
+
+        var detail = ui.Hud.loseScreen!.Transform.Find("Detail")?.SceneObject.GetComponent<Text>();
+        var loss = bar.AddComponent<LossLine>(l =>
+        {
+            l.label = detail;
+            l.clock = clock;
+            l.joinWarning = warning;
+        });
+        Listen(bar, data.OnGameFailed, l => l.OnRaiseEmpty.Add(loss, nameof(LossLine.OnFailed), loss.OnFailed));
+        return new Parts(clock, warning, loss);
     }
 
     /// <summary>The fight's time limit and sudden death, in seconds.</summary>

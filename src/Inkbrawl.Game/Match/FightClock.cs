@@ -25,6 +25,9 @@ public sealed class FightClock : Component
 
     public bool Running { get; private set; }
 
+    /// <summary>True from the fight's start on.</summary>
+    public bool Began { get; private set; }
+
     public bool SuddenDeath { get; private set; }
 
     /// <summary>True once the time ran out and the judge took a head off.</summary>
@@ -43,6 +46,7 @@ public sealed class FightClock : Component
         }
 
         Running = true;
+        Began = true;
         StartTime = Time.Time;
         foreach (var side in new[] { AttackableType.Player, AttackableType.Ai })
         {
