@@ -1,8 +1,8 @@
 using System.Numerics;
 using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Presentation;
-using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
@@ -125,7 +125,7 @@ public static class GameScene
         GameCameras.Build(scene, data);
         PresentationContent.Wire(scene, data);
         BuildPops(scene, ui.Canvas);
-        var (tutorialHint, marks) = BuildTutorial(scene, data, ui.Canvas);
+        var (tutorialHint, marks) = BuildTutorial(scene, data, ui.Canvas, strip.Fight.SceneObject);
 
         ui.MoreInk.OnClick.Add(inkManagement.OFFER_MORE_INK);
         inkManagement.moreInkButton = ui.MoreInk.SceneObject;
@@ -296,7 +296,8 @@ public static class GameScene
     /// later levels the tutorial object removes itself at creation, before the creature is made, so
     /// the mark manager is only added where the tutorial stays.
     /// </summary>
-    private static (SceneObject? Hint, CheckMarkManager? Marks) BuildTutorial(Scene scene, GameData data, SceneObject canvas)
+    private static (SceneObject? Hint, CheckMarkManager? Marks) BuildTutorial(Scene scene, GameData data, SceneObject canvas,
+        SceneObject fightButton)
     {
         var tutorial = UiKit.Fill(canvas, "Tutorial");
         var hint = UiKit.Label(tutorial, "Hint", "Draw a line from the head down to the legs", new Vector2(0.5f, 1f),
@@ -316,9 +317,17 @@ public static class GameScene
         });
         Listen(tutorial, data.OnBuildStateStarted, l =>
             l.OnRaiseEmpty.Add(handler, nameof(TutorialHandler.OnBuildStarted), handler.OnBuildStarted));
-        var hintText = hint.GetComponent<Text>()!;
-        Listen(tutorial, data.OnAllCheckersChecked, l =>
-            l.OnRaiseEmpty.Add(hintText, "Fight hint", () => hintText.Content = "Well drawn! Now add parts and press Fight"));
+        var line = hint.AddComponent<Game.Match.HintLine>(h =>
+        {
+            h.label = hint.GetComponent<Text>();
+            h.fightButton = fightButton;
+            h.building = "Draw a line from the head down to the legs";
+        });
+        Listen(tutorial, data.OnAllCheckersChecked, l => l.OnRaiseEmpty.Add(line, "Parts hint", () =>
+        {
+            line.building = "Well drawn! Now drag a part up from the strip";
+            line.ready = "Well drawn! Press Fight when you are ready";
+        }));
         return (hint, marks);
     }
 }

@@ -54,6 +54,21 @@ public static class FightHud
             l.joinWarning = warning;
         });
         Listen(bar, data.OnGameFailed, l => l.OnRaiseEmpty.Add(loss, nameof(LossLine.OnFailed), loss.OnFailed));
+
+        var advice = LevelHints.For(data.playerLevel.Value);
+        if (advice.Length > 0)
+        {
+            var hintText = UiKit.Label(strip.Root, "Level hint", advice, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(500f, 80f),
+                26f, UiKit.InkColor);
+            strip.Root.AddComponent<HintLine>(h =>
+            {
+                h.label = hintText;
+                h.fightButton = strip.Fight.SceneObject;
+                h.building = advice;
+                h.ready = LevelHints.Ready;
+            });
+        }
+
         return new Parts(clock, warning, loss);
     }
 
