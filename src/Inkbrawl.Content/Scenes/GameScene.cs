@@ -249,7 +249,7 @@ public static class GameScene
             t.MyStates = [data.FightingPhase];
             t.leftMargin = data.laneLeft;
             t.rightMargin = data.laneRight;
-            t.touchSensitivity = 0.6f;
+            t.touchSensitivity = 1.2f;
         });
         carrier.AddComponent<PlayerPositionClamper>();
         carrier.AddComponent<PlayerPositionSetter>(p => p.playerPos = data.playerPosition);

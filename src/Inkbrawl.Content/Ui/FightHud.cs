@@ -55,6 +55,15 @@ public static class FightHud
         });
         Listen(bar, data.OnGameFailed, l => l.OnRaiseEmpty.Add(loss, nameof(LossLine.OnFailed), loss.OnFailed));
 
+        if (data.playerLevel.Value < LevelHints.SteerHintLevels)
+        {
+            var steerText = UiKit.Label(bar, "Steer hint", LevelHints.Steer, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(500f, 60f),
+                32f, UiKit.InkColor);
+            steerText.SceneObject.SetActive(false);
+            var steer = bar.AddComponent<SteerHint>(h => h.label = steerText);
+            Listen(bar, data.OnFightStarted, l => l.OnRaiseEmpty.Add(steer, nameof(SteerHint.Show), steer.Show));
+        }
+
         var advice = LevelHints.For(data.playerLevel.Value);
         if (advice.Length > 0)
         {

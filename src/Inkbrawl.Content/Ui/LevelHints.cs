@@ -15,5 +15,10 @@ public static class LevelHints
     /// <summary>The hint of a level (counted from 0), empty when it has none.</summary>
     public static string For(int level) => level > 0 && level < Lines.Length ? Lines[level] : "";
 
+    public const string Steer = "Drag left or right to move";
+
+    /// <summary>The steering line shows in the fights of the first levels.</summary>
+    public const int SteerHintLevels = 2;
+
     public const string Ready = "Press Fight when your creature is ready";
 }

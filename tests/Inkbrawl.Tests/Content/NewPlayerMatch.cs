@@ -133,6 +133,21 @@ public sealed class NewPlayerMatch : IDisposable
         Stroke(head + new Vector3(0f, -0.35f, 0f), legs + new Vector3(0f, 0.25f, 0f));
     }
 
+    /// <summary>Head joined to the legs, a weapon on the line, Fight pressed; returns once the fight camera has blended in.</summary>
+    public NewPlayerMatch Fight()
+    {
+        JoinHeadToLegs();
+        var legs = PlayerParts.First(p => p.BODY).Transform.Position;
+        var head = Head.Transform.Position;
+        Tap(Strip.nextButton!);
+        Host.Step(10);
+        DragPart(Vector3.Lerp(head, legs, 0.5f) + new Vector3(0.3f, 0f, 0f));
+        Host.Step(10);
+        Tap(Strip.fightButton!);
+        Host.RunSeconds(1.5f);
+        return this;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
