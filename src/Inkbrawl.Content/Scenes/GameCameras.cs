@@ -75,9 +75,15 @@ public static class GameCameras
             c.playerPosition = data.playerPosition;
             c.minCameraDistance = FightNear;
             c.maxCameraDistance = 75f;
-            c.minFightersDistance = 3f;
+            c.minFightersDistance = 2.5f;
             c.maxFightersDistance = 40f;
             c.lerpSpeed = 2f;
         });
+        var framing = fight.AddComponent<Game.Match.FightFraming>(f =>
+        {
+            f.distance = fight.GetComponent<CameraFightDistance>();
+            f.fightCamera = fight.GetComponent<VirtualCamera>();
+        });
+        focus.GetComponent<FightersFocus>()!.keepInside = framing.KeepInside;
     }
 }
