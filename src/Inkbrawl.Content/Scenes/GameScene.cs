@@ -121,8 +121,8 @@ public static class GameScene
         steeringHost.SceneObject.GetComponent<TouchToPlayerMovementDirect>()!.meshReaderTransform = lane.reference;
         var strip = MatchStrip.Build(scene, data, flow);
         flow.buildingOnly = [strip.Root];
-        FightHud.Build(scene, data, ui, strip);
         GameCameras.Build(scene, data);
+        FightHud.Build(scene, data, ui, strip);
         PresentationContent.Wire(scene, data);
         BuildPops(scene, ui.Canvas);
         var (tutorialHint, marks) = BuildTutorial(scene, data, ui.Canvas, strip.Fight.SceneObject);

@@ -35,6 +35,20 @@ public static class FightHud
         });
         Listen(bar, data.OnFightStarted, l => l.OnRaiseEmpty.Add(clock, nameof(FightClock.Begin), clock.Begin));
         strip.Root.AddComponent<WeaponsStayOffered>(w => w.setter = strip.Setter);
+        strip.Root.AddComponent<WideLayout>(w =>
+        {
+            w.buttons = [strip.Fight.SceneObject.GetComponent<RectTransform>()!, strip.Weapons.SceneObject.GetComponent<RectTransform>()!];
+            w.tallY = MatchStrip.Height + 55f;
+            w.wideY = MatchStrip.Height / 2f;
+        });
+        var building = scene.Roots.FirstOrDefault(r => r.Name == "Building camera");
+        building?.AddComponent<BuildingFraming>(f =>
+        {
+            f.view = building.GetComponent<Engine.Rig.VirtualCamera>();
+            f.strip = strip.Root.Transform.Find("Strip band")?.SceneObject.GetComponent<RectTransform>();
+            f.groundY = GameScene.GroundY;
+            f.depth = MathF.Abs(GameCameras.BuildingView.Z);
+        });
 
         var warningText = UiKit.Label(strip.Root, "Head warning", "Your head is not joined to the legs:\ndraw a line from the head down to them",
             new Vector2(0.5f, 0f), new Vector2(0f, MatchStrip.Height + 150f), new Vector2(520f, 70f), 24f, UiKit.Accent);

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Ui;
+
+namespace Inkbrawl.Game.Match;
+
+/// <summary>
+/// In a window wider than tall, moves the strip's buttons down into the strip's band at its sides, where
+/// they cover none of the field; in a tall window they stand above the band.
+/// </summary>
+public sealed class WideLayout : Component
+{
+    public RectTransform[] buttons = [];
+    public float tallY;
+    public float wideY;
+
+    protected override void LateUpdate()
+    {
+        var y = Runtime.Screen.Width > Runtime.Screen.Height ? wideY : tallY;
+        foreach (var button in buttons)
+        {
+            if (button.AnchoredPosition.Y != y)
+            {
+                button.AnchoredPosition = button.AnchoredPosition with { Y = y };
+            }
+        }
+    }
+}
