@@ -122,10 +122,10 @@ public static class GameScene
         var strip = MatchStrip.Build(scene, data, flow);
         flow.buildingOnly = [strip.Root];
         GameCameras.Build(scene, data);
-        FightHud.Build(scene, data, ui, strip);
         PresentationContent.Wire(scene, data);
         BuildPops(scene, ui.Canvas);
         var (tutorialHint, marks) = BuildTutorial(scene, data, ui.Canvas, strip.Fight.SceneObject);
+        FightHud.Build(scene, data, ui, strip);
 
         ui.MoreInk.OnClick.Add(inkManagement.OFFER_MORE_INK);
         inkManagement.moreInkButton = ui.MoreInk.SceneObject;

@@ -35,8 +35,12 @@ public static class FightHud
         });
         Listen(bar, data.OnFightStarted, l => l.OnRaiseEmpty.Add(clock, nameof(FightClock.Begin), clock.Begin));
         strip.Root.AddComponent<WeaponsStayOffered>(w => w.setter = strip.Setter);
-        strip.Root.AddComponent<WideLayout>(w =>
+        var layout = strip.Root.AddComponent<WideLayout>(w =>
         {
+            w.tallHint = new Vector2(0f, -150f);
+            w.wideHint = new Vector2(0f, -112f);
+            w.tallHintWidth = 500f;
+            w.wideHintWidth = 1100f;
             w.buttons = [strip.Fight.SceneObject.GetComponent<RectTransform>()!, strip.Weapons.SceneObject.GetComponent<RectTransform>()!];
             w.tallY = MatchStrip.Height + 55f;
             w.wideY = MatchStrip.Height / 2f;
@@ -92,6 +96,8 @@ public static class FightHud
             });
         }
 
+        layout.hints = new[] { ui.Canvas.Transform.Find("Tutorial")?.Find("Hint"), strip.Root.Transform.Find("Level hint") }
+            .OfType<Transform>().Select(t => t.SceneObject.GetComponent<RectTransform>()!).ToArray();
         return new Parts(clock, warning, loss);
     }
 

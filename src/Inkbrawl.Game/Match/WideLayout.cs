@@ -14,6 +14,13 @@ public sealed class WideLayout : Component
     public float tallY;
     public float wideY;
 
+    /// <summary>Hint lines: one long line near the top in a wide window, clear of the head below.</summary>
+    public RectTransform[] hints = [];
+    public Vector2 tallHint;
+    public Vector2 wideHint;
+    public float tallHintWidth;
+    public float wideHintWidth;
+
     protected override void LateUpdate()
     {
         var y = Runtime.Screen.Width > Runtime.Screen.Height ? wideY : tallY;
@@ -22,6 +29,16 @@ public sealed class WideLayout : Component
             if (button.AnchoredPosition.Y != y)
             {
                 button.AnchoredPosition = button.AnchoredPosition with { Y = y };
+            }
+        }
+
+        var wide = Runtime.Screen.Width > Runtime.Screen.Height;
+        foreach (var hint in hints)
+        {
+            if (hint != null && !hint.SceneObject.IsDestroyed)
+            {
+                hint.AnchoredPosition = wide ? wideHint : tallHint;
+                hint.SizeDelta = hint.SizeDelta with { X = wide ? wideHintWidth : tallHintWidth };
             }
         }
     }
