@@ -35,6 +35,10 @@ public static class FightHud
         });
         Listen(bar, data.OnFightStarted, l => l.OnRaiseEmpty.Add(clock, nameof(FightClock.Begin), clock.Begin));
         strip.Root.AddComponent<WeaponsStayOffered>(w => w.setter = strip.Setter);
+        var provider = strip.Positioner.SceneObject.GetComponent<Game.AttachmentSystem.AttachmentProvider>();
+        strip.Positioner.SceneObject.AddComponent<PartsKeepApart>(k => k.provider = provider);
+        var still = bar.AddComponent<HeadStill>();
+        Listen(bar, data.OnFightStarted, l => l.OnRaiseEmpty.Add(still, nameof(HeadStill.Release), still.Release));
         var layout = strip.Root.AddComponent<WideLayout>(w =>
         {
             w.tallHint = new Vector2(0f, -150f);
