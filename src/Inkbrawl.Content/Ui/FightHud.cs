@@ -37,6 +37,11 @@ public static class FightHud
         strip.Root.AddComponent<WeaponsStayOffered>(w => w.setter = strip.Setter);
         var provider = strip.Positioner.SceneObject.GetComponent<Game.AttachmentSystem.AttachmentProvider>();
         strip.Positioner.SceneObject.AddComponent<PartsKeepApart>(k => k.provider = provider);
+        strip.Positioner.SceneObject.AddComponent<LooseWeaponReturn>(r =>
+        {
+            r.positioner = strip.Positioner;
+            r.holders = strip.Holders;
+        });
         var still = bar.AddComponent<HeadStill>();
         Listen(bar, data.OnFightStarted, l => l.OnRaiseEmpty.Add(still, nameof(HeadStill.Release), still.Release));
         var layout = strip.Root.AddComponent<WideLayout>(w =>
