@@ -54,7 +54,12 @@ public static class GameCameras
         building.GetComponent<VirtualCamera>()!.Priority = 15;
 
         var focus = scene.CreateObject("Fight focus");
-        focus.AddComponent<FightersFocus>(f => f.playerPosition = data.playerPosition);
+        focus.AddComponent<FightersFocus>(f =>
+        {
+            f.playerPosition = data.playerPosition;
+            // Half a creature above the carrier: the view's middle at the fighters' middle, not over empty ground.
+            f.lift = new Vector3(0f, 1.4f, 0f);
+        });
         var fight = scene.CreateObject("Fight camera");
         fight.Transform.Rotation = MathEx.Euler(6f, 0f, 0f);
         fight.AddComponent<VirtualCamera>(v =>
@@ -77,12 +82,13 @@ public static class GameCameras
             c.maxCameraDistance = 75f;
             c.minFightersDistance = 2.5f;
             c.maxFightersDistance = 40f;
-            c.lerpSpeed = 2f;
+            c.lerpSpeed = 5f;
         });
         var framing = fight.AddComponent<Game.Match.FightFraming>(f =>
         {
             f.distance = fight.GetComponent<CameraFightDistance>();
             f.fightCamera = fight.GetComponent<VirtualCamera>();
+            f.playerPosition = data.playerPosition;
         });
         focus.GetComponent<FightersFocus>()!.keepInside = framing.KeepInside;
     }
