@@ -54,12 +54,7 @@ public static class GameCameras
         building.GetComponent<VirtualCamera>()!.Priority = 15;
 
         var focus = scene.CreateObject("Fight focus");
-        focus.AddComponent<FightersFocus>(f =>
-        {
-            f.playerPosition = data.playerPosition;
-            // Half a creature above the carrier: the view's middle at the fighters' middle, not over empty ground.
-            f.lift = new Vector3(0f, 1.4f, 0f);
-        });
+        focus.AddComponent<FightersFocus>(f => f.playerPosition = data.playerPosition);
         var fight = scene.CreateObject("Fight camera");
         fight.Transform.Rotation = MathEx.Euler(6f, 0f, 0f);
         fight.AddComponent<VirtualCamera>(v =>
@@ -89,6 +84,7 @@ public static class GameCameras
             f.distance = fight.GetComponent<CameraFightDistance>();
             f.fightCamera = fight.GetComponent<VirtualCamera>();
             f.playerPosition = data.playerPosition;
+            f.groundY = GameScene.GroundY;
         });
         focus.GetComponent<FightersFocus>()!.keepInside = framing.KeepInside;
     }

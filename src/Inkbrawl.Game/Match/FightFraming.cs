@@ -26,6 +26,10 @@ public sealed class FightFraming : Component
 
     public Vector3Value? playerPosition;
 
+    /// <summary>World height of the ground's top, and how high up the view it is kept: enough ground to stand on, not a band of it.</summary>
+    public float groundY = float.NaN;
+    public float groundAt = 0.18f;
+
     /// <summary>How far inside the view's edge a fighter's middle or head is kept.</summary>
     public const float FighterMargin = 0.6f;
 
@@ -134,6 +138,12 @@ public sealed class FightFraming : Component
         if (hi >= lo && hi - lo + 2f * FighterMargin <= 2f * halfWidth)
         {
             x = Math.Clamp(x, hi + FighterMargin - halfWidth, lo - FighterMargin + halfWidth);
+        }
+
+        if (!float.IsNaN(groundY))
+        {
+            var viewHeight = 2f * (fightCamera?.CameraDistance ?? 0f) * TanHalf;
+            focus = focus with { Y = groundY + viewHeight * (0.5f - groundAt) };
         }
 
         return focus with { X = x };
