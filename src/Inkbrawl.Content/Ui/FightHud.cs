@@ -84,7 +84,7 @@ public static class FightHud
 
         if (data.playerLevel.Value < LevelHints.SteerHintLevels)
         {
-            var steerText = UiKit.Label(bar, "Steer hint", LevelHints.Steer, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(500f, 60f),
+            var steerText = UiKit.Label(bar, "Steer hint", LevelHints.Steer, new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(500f, 60f),
                 32f, UiKit.InkColor);
             steerText.SceneObject.SetActive(false);
             var steer = bar.AddComponent<SteerHint>(h => h.label = steerText);
