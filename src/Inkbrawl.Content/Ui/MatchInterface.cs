@@ -4,6 +4,7 @@ using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Ui;
 

@@ -3,6 +3,7 @@ using Inkbrawl.Content;
 using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Content.Ui;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Engine.Ui;

@@ -35,9 +35,9 @@ public class ArmedAndSettledTests
         match.Strip.myAttachments.ToList().ForEach(h => h.Transform.Parent!.SceneObject.SetActive(false));
         match.Strip.AttachmentFinishedCheckPhase();
         match.Tap(match.Strip.fightButton!);
-        Assert.True(match.Flow?.fightStarted == true, "the fight did not start");
+        Assert.True((match.Flow?.Phase is Inkbrawl.Game.Match.MatchPhase.Fighting or Inkbrawl.Game.Match.MatchPhase.Settled), "the fight did not start");
 
         var limit = Inkbrawl.Content.Templates.Level.LevelTuning.Fight.TotalSeconds;
-        Assert.True(match.Host.RunUntil(() => match.Flow!.outcome.Length > 0, limit + 3f), $"no outcome {limit + 3f} s into the fight");
+        Assert.True(match.Host.RunUntil(() => match.Flow!.Outcome != Inkbrawl.Game.Match.MatchOutcome.Undecided, limit + 3f), $"no outcome {limit + 3f} s into the fight");
     }
 }

@@ -29,7 +29,7 @@ public class NearHeadStrokeTests
         match.Host.Step(10);
         match.Tap(match.Strip.fightButton!);
         match.Host.RunSeconds(2f);
-        Assert.True(match.Flow!.outcome.Length == 0, "the match ended at the fight's start");
+        Assert.True(match.Flow!.Outcome == Inkbrawl.Game.Match.MatchOutcome.Undecided, "the match ended at the fight's start");
         Assert.DoesNotContain(arm, b => b.detached);
     }
 }

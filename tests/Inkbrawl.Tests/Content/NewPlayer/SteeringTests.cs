@@ -13,7 +13,7 @@ public class SteeringTests
         using var match = new NewPlayerMatch();
         match.Host.FrameTime = frameTime;
         match.Start().Fight();
-        Assert.True(match.Flow!.fightStarted);
+        Assert.True((match.Flow!.Phase is Inkbrawl.Game.Match.MatchPhase.Fighting or Inkbrawl.Game.Match.MatchPhase.Settled));
         var before = match.Data.playerPosition.Value;
         // Pixels a world unit spans where the creature stands, in the view the drag began in.
         var pixelsPerUnit = match.ToScreen(before + Vector3.UnitX).X - match.ToScreen(before).X;
