@@ -66,6 +66,9 @@ public static class FightHud
         var warningText = UiKit.Label(strip.Root, "Head warning", "Your head is not joined to the legs:\ndraw a line from the head down to them",
             new Vector2(0.5f, 0f), new Vector2(0f, MatchStrip.Height + 150f), new Vector2(520f, 70f), 24f, UiKit.Accent);
         warningText.SceneObject.SetActive(false);
+        layout.warnings = [warningText.SceneObject.GetComponent<RectTransform>()!];
+        layout.tallWarningY = MatchStrip.Height + 510f;
+        layout.wideWarningY = MatchStrip.Height + 150f;
         var warning = strip.Root.AddComponent<HeadJoinWarning>(w =>
         {
             w.label = warningText;

@@ -21,6 +21,11 @@ public sealed class WideLayout : Component
     public float tallHintWidth;
     public float wideHintWidth;
 
+    /// <summary>Warnings: above the creature's head in a tall window, over the sky below the head in a wide one.</summary>
+    public RectTransform[] warnings = [];
+    public float tallWarningY;
+    public float wideWarningY;
+
     protected override void LateUpdate()
     {
         var y = Runtime.Screen.Width > Runtime.Screen.Height ? wideY : tallY;
@@ -33,6 +38,11 @@ public sealed class WideLayout : Component
         }
 
         var wide = Runtime.Screen.Width > Runtime.Screen.Height;
+        foreach (var warning in warnings)
+        {
+            warning.AnchoredPosition = warning.AnchoredPosition with { Y = wide ? wideWarningY : tallWarningY };
+        }
+
         foreach (var hint in hints)
         {
             if (hint != null && !hint.SceneObject.IsDestroyed)
