@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Body;

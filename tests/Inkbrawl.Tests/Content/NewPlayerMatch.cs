@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Content;
 using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;

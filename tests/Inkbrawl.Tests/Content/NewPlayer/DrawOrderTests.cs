@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Body;
