@@ -76,6 +76,13 @@ public static class Launcher
             return runtime.ExitCode;
         }
 
+        // Progress that could not be kept is a failed run, whatever else went well.
+        if (runtime.GetService<IStoredSettings>() is SqliteStoredSettings { State: StoredSettingsState.NoAccess } store)
+        {
+            runtime.Log.Error($"headless run failed: {store.Problem} ({store.FilePath})");
+            return CommandLine.ExitFailure;
+        }
+
         // A scripted run whose code failed along the way has not succeeded, even if it got to the end.
         if (runtime.CallbackErrorCount > 0)
         {
