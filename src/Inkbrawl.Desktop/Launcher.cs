@@ -29,6 +29,15 @@ public static class Launcher
             return CommandLine.ExitFailure;
         }
 
+        // Two games on one folder would each overwrite the other's progress.
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var holder);
+        if (folderLock == null)
+        {
+            var who = holder is { } id ? $"process {id}" : "another process";
+            error.WriteLine($"Inkbrawl: the data folder {dataFolder} is in use by another running Inkbrawl ({who}); close it first, or give this run its own --data-dir");
+            return CommandLine.ExitBadArguments;
+        }
+
         var known = KnownScenes();
         var asked = options.Scene ?? GameContent.StartScene;
         // Exact name first; otherwise a name that differs only in case.

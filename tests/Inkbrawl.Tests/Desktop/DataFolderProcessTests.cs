@@ -57,4 +57,49 @@ public class DataFolderProcessTests(ITestOutputHelper output)
         Assert.Equal(before, File.ReadAllBytes(file));
         Assert.Empty(Directory.GetFiles(data, "*.corrupt-*"));
     }
+
+    [Fact]
+    public void A_second_run_on_the_same_folder_names_the_first_and_exits_2()
+    {
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+        using var first = new System.Diagnostics.Process();
+        first.StartInfo = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { ProgramRun.ProgramPath, "--headless", "--frames", "100000", "--data-dir", data })
+        {
+            first.StartInfo.ArgumentList.Add(a);
+        }
+
+        first.Start();
+        first.BeginOutputReadLine();
+        first.BeginErrorReadLine();
+        try
+        {
+            var pid = Path.Combine(data, DataFolderLock.ProcessFileName);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(pid) && DateTime.UtcNow < deadline && !first.HasExited)
+            {
+                Thread.Sleep(100);
+            }
+
+            var second = ProgramRun.Run(["--headless", "--frames", "5", "--data-dir", data]);
+
+            Assert.Equal(2, second.Code);
+            Assert.Contains($"in use by another running Inkbrawl (process {first.Id})", second.Err, StringComparison.Ordinal);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+
+        // The lock goes with the process that held it, however it ended.
+        var third = ProgramRun.Run(["--headless", "--frames", "5", "--data-dir", data]);
+        Assert.True(third.Code == 0, $"exit {third.Code}: {third.Err}");
+    }
 }

@@ -76,4 +76,23 @@ public class StoredSettingsFaultTests
         using var again = new SqliteStoredSettings(path, log);
         Assert.Equal([1, 2, 3, 4], new[] { "a", "b", "c", "d" }.Select(k => again.GetInt(k)));
     }
+
+    [Fact]
+    public void The_log_rolls_over_by_size_while_running()
+    {
+        using var dir = new TempFolder();
+        using (var log = new Log(dir.Path, development: false, echo: false, maxFileBytes: 4096))
+        {
+            for (var i = 0; i < 2000; i++)
+            {
+                log.Info($"line {i} of an error storm that must not grow one file without end");
+            }
+        }
+
+        var current = new FileInfo(dir.File(Log.FileName));
+        var kept = new FileInfo(dir.File(Log.FileName + ".1"));
+        Assert.True(current.Length <= 4096 + 200, $"the log is {current.Length} bytes");
+        Assert.True(kept.Exists && kept.Length <= 4096 + 200);
+        Assert.Contains("line 1999 ", File.ReadAllText(current.FullName), StringComparison.Ordinal);
+    }
 }
