@@ -11,7 +11,7 @@ namespace Inkbrawl.Bench;
 internal sealed class FuzzBench : IBench
 {
     private const int DefaultSessions = 200;
-    private const int DefaultFrames = 2400;
+    private const int DefaultFrames = 3600;
     private const string WorkerFlag = "--worker";
 
     public string Name => "fuzz";

@@ -102,7 +102,8 @@ internal static class FuzzSession
             {
                 added = nonFinite.Add(b);
             }
-            else if (v.Length() > speed)
+            // A kinematic body's velocity is only how fast a finger dragged it.
+            else if (!b.IsKinematic && v.Length() > speed)
             {
                 added = exploded.Add(b);
             }
