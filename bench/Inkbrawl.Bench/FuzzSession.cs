@@ -28,8 +28,15 @@ internal static class FuzzSession
     {
         var bot = seed % 2 == 0;
         var nearCreatures = seed % 4 == 0;
-        var options = new RuntimeOptions { Seed = seed, EchoLog = false, ContainCallbackErrors = true, Bot = bot };
-        using var host = new HeadlessHost(options, GameContent.Install);
+        var options = new RuntimeOptions { Seed = seed, EchoLog = false, ContainCallbackErrors = true };
+        using var host = new HeadlessHost(options, r =>
+        {
+            GameContent.Install(r);
+            if (bot)
+            {
+                r.AddModule(new MatchBot(null, TextWriter.Null));
+            }
+        });
         var runtime = host.Runtime;
         var errors = 0;
         var guarded = 0;

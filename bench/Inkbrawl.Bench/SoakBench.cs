@@ -29,8 +29,6 @@ internal sealed class SoakBench : IBench
             Seed = 11,
             EchoLog = false,
             ContainCallbackErrors = true,
-            Bot = true,
-            Levels = matches,
             DataFolder = folder,
             LogFolder = folder,
         };
@@ -41,8 +39,8 @@ internal sealed class SoakBench : IBench
             // The bot's match lines stay off the console: the figures are what a soak prints.
             using var host = new HeadlessHost(options, r =>
             {
-                r.AddModule(new MatchBot(matches, TextWriter.Null));
                 GameContent.Install(r);
+                r.AddModule(new MatchBot(matches, TextWriter.Null));
             });
             var runtime = host.Runtime;
             runtime.Log.LineWritten += line => errors += line.Level == LogLevel.Error ? 1 : 0;
