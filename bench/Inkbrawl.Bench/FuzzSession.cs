@@ -15,7 +15,7 @@ namespace Inkbrawl.Bench;
 internal static class FuzzSession
 {
     /// <summary>Faster than anything in a fight moves (m/s): a body past it has blown up.</summary>
-    public const float ExplodedSpeed = 200f;
+    public const float ExplodedSpeed = PhysicsWorld.DefaultMaxSpeed;
 
     private const int CheckEvery = 10;
     private const int ExtraFingers = 3;
@@ -40,6 +40,9 @@ internal static class FuzzSession
         var runtime = host.Runtime;
         var errors = 0;
         var guarded = 0;
+        // What the physics guard caught counts as what it would have been without it.
+        var guardedNonFinite = 0;
+        var guardedFast = 0;
         string? firstError = null;
         runtime.Log.LineWritten += line =>
         {
@@ -47,6 +50,8 @@ internal static class FuzzSession
             if (line.Level == LogLevel.Warning && line.Message.StartsWith("physics: ", StringComparison.Ordinal))
             {
                 guarded++;
+                guardedNonFinite += line.Message.Contains("went non-finite", StringComparison.Ordinal) ? 1 : 0;
+                guardedFast += line.Message.Contains(" moved at ", StringComparison.Ordinal) ? 1 : 0;
             }
 
             if (line.Level == LogLevel.Error)
@@ -95,7 +100,7 @@ internal static class FuzzSession
         }
 
         CheckBodies(runtime, nonFinite, explodedBodies, trace, frames, exploded);
-        return new Outcome(bot, errors, nonFinite.Count, explodedBodies.Count, guarded, firstError);
+        return new Outcome(bot, errors, nonFinite.Count + guardedNonFinite, explodedBodies.Count + guardedFast, guarded, firstError);
     }
 
     private static void CheckBodies(Runtime runtime, HashSet<RigidBody> nonFinite, HashSet<RigidBody> exploded, TextWriter? trace, int frame, float speed)

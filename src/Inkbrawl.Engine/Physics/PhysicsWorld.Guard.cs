@@ -6,8 +6,11 @@ namespace Inkbrawl.Engine.Physics;
 // in, and after every step a body gone non-finite, or faster than MaxSpeed, is put right.
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Faster than anything in a fight should move (m/s); a body past it is slowed to it.</summary>
-    public const float DefaultMaxSpeed = 150f;
+    /// <summary>
+    /// A body past this speed (m/s) is slowed to it. Balls cut loose in a fight fly off at up to about
+    /// 200 m/s; a blow-up passes 1,000 m/s within a few steps.
+    /// </summary>
+    public const float DefaultMaxSpeed = 400f;
 
     private readonly HashSet<RigidBody> guarded = new();
     private bool refusalLogged;
