@@ -7,10 +7,10 @@ namespace Inkbrawl.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// A body past this speed (m/s) is slowed to it. Balls cut loose in a fight fly off at up to about
-    /// 200 m/s; a blow-up passes 1,000 m/s within a few steps.
+    /// A body past this speed (m/s) is slowed to it. Balls knocked loose in plain fights are seen at up
+    /// to about 500 m/s and must fly as they do; a blow-up runs on to 1e8 m/s within a few steps.
     /// </summary>
-    public const float DefaultMaxSpeed = 400f;
+    public const float DefaultMaxSpeed = 1000f;
 
     private readonly HashSet<RigidBody> guarded = new();
     private bool refusalLogged;
