@@ -13,7 +13,14 @@ public class CommandLineTests
         Assert.Empty(errors);
         Assert.Equal(new LaunchOptions
         {
-            Headless = true, Frames = 30, DataDir = "/tmp/d", Seed = -7, Scene = "Demo", Dev = true, Bot = true, Levels = 3,
+            Headless = true,
+            Frames = 30,
+            DataDir = "/tmp/d",
+            Seed = -7,
+            Scene = "Demo",
+            Dev = true,
+            Bot = true,
+            Levels = 3,
         }, o);
         Assert.Equal(new LaunchOptions(), CommandLine.Parse([], out errors));
         Assert.Equal("out.png", CommandLine.Parse(["--frames", "30", "--screenshot", "out.png"], out _)!.ScreenshotPath);
