@@ -1,10 +1,9 @@
 using Inkbrawl.Engine.Storage;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Desktop;
 
 /// <summary>The program on data folders it cannot use as it would like: out of reach, read-only, or taken by another run.</summary>
-public class DataFolderProcessTests(ITestOutputHelper output)
+public class DataFolderProcessTests
 {
     private const UnixFileMode Everyone = (UnixFileMode)0b111_111_111;
 
@@ -25,12 +24,7 @@ public class DataFolderProcessTests(ITestOutputHelper output)
     [MemberData(nameof(OutOfReach))]
     public void A_save_out_of_reach_is_left_untouched_and_a_headless_run_says_so_and_fails(string how)
     {
-        var why = ProgramRun.UnprivilegedUnavailable();
-        if (why != null)
-        {
-            output.WriteLine(why);
-            return;
-        }
+        Requires.Met(ProgramRun.UnprivilegedUnavailable());
 
         using var dir = new TempFolder();
         ProgramRun.OpenToAll(dir.Path);
