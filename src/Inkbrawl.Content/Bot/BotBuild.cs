@@ -55,14 +55,15 @@ public sealed class BotBuild
     /// <summary>Where the head and the first legs stand; false when the scene has no creature to build on.</summary>
     private bool Survey()
     {
-        strip = runtime.FindObjectOfType<UIAttachmentsSetter>()!;
+        var s = runtime.FindObjectOfType<UIAttachmentsSetter>();
         var h = PlayerHead();
         var legs = PlayerLegs();
-        if (h == null || legs.Count == 0)
+        if (s == null || h == null || legs.Count == 0)
         {
             return false;
         }
 
+        strip = s;
         head = h;
         firstLegs = legs[0];
         headAt = head.Transform.Position;

@@ -21,12 +21,15 @@ public sealed class BotMatch
 {
     private readonly Runtime runtime;
     private readonly BotHand hand;
+    private readonly ScriptedFingers fingers;
     private MatchFlow? flow;
+    private int level;
     private float startTime;
 
     public BotMatch(Runtime runtime, ScriptedFingers fingers)
     {
         this.runtime = runtime;
+        this.fingers = fingers;
         hand = new BotHand(runtime, fingers);
     }
 
@@ -39,20 +42,40 @@ public sealed class BotMatch
 
     public IEnumerator Play()
     {
-        yield return WaitForTitle();
+        MatchWatch watch;
+        do
+        {
+            yield return WaitForTitle();
+            watch = new MatchWatch(runtime, fingers, flow!);
+            yield return watch.Run(BuildAndFight());
+            if (watch.Reloaded)
+            {
+                Note("the level reloaded under the bot: it starts the match again");
+            }
+        }
+        while (watch.Reloaded);
 
+        if (Outcome(flow!) == MatchOutcome.Undecided)
+        {
+            yield return GiveUp();
+        }
+
+        var outcome = Outcome(flow!);
+        var settled = outcome != MatchOutcome.Undecided;
+        Result = new MatchResult(level, outcome == MatchOutcome.Won, (settled ? flow!.outcomeTime : Now) - startTime, settled);
+    }
+
+    private IEnumerator BuildAndFight()
+    {
         // A reward offer over the title is turned down first; the match's time starts after it.
         yield return BotOverlays.TurnDown(runtime, hand);
-        var level = GameData.Of(runtime).playerLevel.Value;
+        level = GameData.Of(runtime).playerLevel.Value;
         startTime = Now;
         yield return BotWait.Frames(TitleLookFrames);
         yield return hand.Tap(new Vector2(runtime.Screen.Width / 2f, runtime.Screen.Height / 2f));
         yield return BotWait.Frames(StripSettleFrames);
         yield return new BotBuild(runtime, hand).Run();
-        yield return Fight();
-        var outcome = Outcome(flow!);
-        var settled = outcome != MatchOutcome.Undecided;
-        Result = new MatchResult(level, outcome == MatchOutcome.Won, (settled ? flow!.outcomeTime : Now) - startTime, settled);
+        yield return new BotFight(runtime, hand, flow!, startTime).Steer();
     }
 
     /// <summary>After the outcome: presses Next or Retry and waits for the new match's scene.</summary>
@@ -88,15 +111,6 @@ public sealed class BotMatch
         while ((flow = MatchBot.Flow(runtime)) == null || MatchBot.Hud(runtime) is not { TitleShown: true } || Camera.FindMain(runtime) == null)
         {
             yield return null;
-        }
-    }
-
-    private IEnumerator Fight()
-    {
-        yield return new BotFight(runtime, hand, flow!, startTime).Steer();
-        if (Outcome(flow!) == MatchOutcome.Undecided)
-        {
-            yield return GiveUp();
         }
     }
 
