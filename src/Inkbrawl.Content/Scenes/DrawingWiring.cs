@@ -37,6 +37,7 @@ internal static class DrawingWiring
             h.touchPoint = touchPosition;
             h.ballPrefab = ball;
             h.deltaDistance = BallTemplate.Spacing;
+            h.lowestBallY = CameraDepthBasedTouch.FloorLine + BallTemplate.Radius;
             h.ballPlayableLayer = LayerMask.Of(PhysicsLayersSetup.PlayerBall);
         });
         var builder = on.AddComponent<BodyBuilder>();

@@ -29,6 +29,12 @@ public sealed class DrawBodyHandler : StateBase
     public Vector3Value? touchPoint;
     public Transform? pointerLerper;
     public float deltaDistance = 0.2f;
+
+    /// <summary>
+    /// The lowest a drawn ball's centre may lie: a ball inside the ground is shot out of it when the
+    /// fight starts. A finger below follows the floor line instead. None: no floor.
+    /// </summary>
+    public float? lowestBallY;
     public float currentDelta;
     public Vector3 oldPosition;
     public bool spawningReady;
@@ -94,7 +100,9 @@ public sealed class DrawBodyHandler : StateBase
 
     private void UnsubscribeFingers() => Fingers.Unsubscribe();
 
-    private Vector3 TouchPointValue => touchPoint?.Value ?? Vector3.Zero;
+    private Vector3 TouchPointValue => AboveFloor(touchPoint?.Value ?? Vector3.Zero);
+
+    private Vector3 AboveFloor(Vector3 p) => lowestBallY is { } low && p.Y < low ? p with { Y = low } : p;
 
     public void OnFingerDown(Finger finger)
     {
