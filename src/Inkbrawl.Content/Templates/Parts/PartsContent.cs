@@ -69,7 +69,6 @@ public static class PartsContent
         }
 
         runtime.Scenes.Register(Scenes.PartsScene.Definition);
-        runtime.Scenes.Register(Scenes.CreaturesScene.Definition);
         var set = new PartsContentSet(PartsCatalogue.Create(), players, opponents, onboarding, ball);
         runtime.SetService(set);
         return set;
