@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Content;
-using Inkbrawl.Content.Templates.Parts;
 using Inkbrawl.Content.Templates.Level;
+using Inkbrawl.Content.Templates.Parts;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Body;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Templates.Parts;
-using Inkbrawl.Game.DataSystem;
-using Inkbrawl.Game.Flow;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
 
 namespace Inkbrawl.Tests.Content;
