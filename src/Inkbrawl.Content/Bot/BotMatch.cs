@@ -39,6 +39,9 @@ public sealed class BotMatch
     public IEnumerator Play()
     {
         yield return WaitForTitle();
+
+        // A reward offer over the title is turned down first; the match's time starts after it.
+        yield return BotOverlays.TurnDown(runtime, hand);
         var level = GameData.Of(runtime).playerLevel.Value;
         startTime = Now;
         yield return BotWait.Frames(TitleLookFrames);
@@ -68,6 +71,7 @@ public sealed class BotMatch
         }
 
         yield return BotWait.Frames(OutcomeReadFrames);
+        yield return BotOverlays.TurnDown(runtime, hand);
         var button = screen?.GetComponentInChildren<Engine.Ui.Button>();
         if (button != null)
         {

@@ -141,6 +141,7 @@ public static class GameScene
         {
             ui.MoreInk.OnClick.Add(inkManagement.OFFER_MORE_INK);
             inkManagement.moreInkButton = ui.MoreInk.SceneObject;
+            RewardsWiring.Build(scene, data, ui, dataCenter, inkManagement);
             ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
             ui.Next.OnClick.Add(flow.Reload);
             ui.Retry.OnClick.Add(flow.Reload);
