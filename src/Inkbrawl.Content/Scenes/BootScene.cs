@@ -1,4 +1,5 @@
 using Inkbrawl.Engine;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Scenes;
 
@@ -14,6 +15,6 @@ public static class BootScene
     private static void Build(Scene scene)
     {
         AddOnsWiring.Build(scene);
-        scene.CreateObject("Boot").AddComponent<BootLoader>();
+        scene.CreateObject("Boot").AddComponent<BootLoader>(b => b.sceneIndex = GameScene.BuildIndex);
     }
 }

@@ -10,6 +10,7 @@ using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Tests.Content;
 

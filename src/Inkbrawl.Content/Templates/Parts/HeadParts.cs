@@ -4,6 +4,7 @@ using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Templates.Parts;
 
