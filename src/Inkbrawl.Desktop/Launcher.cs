@@ -64,6 +64,7 @@ public static class Launcher
             }
 
             GameContent.Install(runtime);
+            Content.Monetization.AdsSetup.Use(runtime, options.Ads);
             if (options.Bot)
             {
                 runtime.AddModule(makeBot(options.Levels, output));

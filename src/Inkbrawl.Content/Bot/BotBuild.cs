@@ -4,6 +4,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Locomotion;
 using static Inkbrawl.Content.Bot.BotTuning;
 

@@ -16,7 +16,6 @@ using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.GameLogic;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Match;
-using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
 using static Inkbrawl.Content.Scenes.EventWiring;
@@ -64,7 +63,8 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(setup);
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        LocalServices.EnsureAdNetwork(runtime);
+        // The monetization root outlives the scene; a match with the save claims a fresh install first.
+        Monetization.MonetizationRoot.Ensure(runtime, keepsSave: setup.Interface);
 
         var data = GameData.Of(runtime);
         if (setup.Level is { } pinned)
@@ -80,7 +80,6 @@ public static class GameScene
         game.AddComponent<ServiceTicker>();
         game.AddComponent<CallHaptic>();
         var scalePop = game.AddComponent<ScalePop>();
-        game.AddComponent<KestrelAdsManager>();
         var driver = game.AddComponent<StateDriver>();
         var scheduler = game.AddComponent<StateScheduler>(s =>
         {
@@ -143,8 +142,8 @@ public static class GameScene
             inkManagement.moreInkButton = ui.MoreInk.SceneObject;
             RewardsWiring.Build(scene, data, ui, dataCenter, inkManagement);
             ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
-            ui.Next.OnClick.Add(flow.Reload);
-            ui.Retry.OnClick.Add(flow.Reload);
+            // Next and Retry reload the level, after the interstitial they may ask for.
+            Monetization.MatchMonetization.Wire(scene, data, ui, flow, inkManagement);
         }
 
         // Designer wiring of the match's events.

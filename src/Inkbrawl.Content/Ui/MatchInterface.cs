@@ -39,7 +39,8 @@ public static class MatchInterface
         });
         gaugeBack.GetComponent<Image>()!.RaycastTarget = false;
         var inkText = UiKit.Label(bar, "Ink", "Ink", TopLeft, new Vector2(95f, -84f), new Vector2(150f, 34f), 22f, UiKit.InkColor);
-        var moreInk = UiKit.Button(bar, "More ink", TopLeft, new Vector2(130f, -130f), new Vector2(200f, 56f), UiKit.Calm, 24f);
+        // Below the first level's hint, in the row of the extra-ink power-up.
+        var moreInk = UiKit.Button(bar, "More ink", TopLeft, new Vector2(130f, -230f), new Vector2(200f, 56f), UiKit.Calm, 24f);
         moreInk.SceneObject.SetActive(false);
 
         // Touch screens have no Escape key: the pause screen has its own button.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Inkbrawl.Content;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
+using Inkbrawl.Services;
 
 namespace Inkbrawl.Tests.Game.Drawing;
 
@@ -103,8 +105,7 @@ public class DrawBodyHandlerTests
     [Fact]
     public void An_empty_well_without_a_refill_on_offer_tells_the_level_when_the_finger_lifts()
     {
-        using var d = new DrawingRig(ink: 2, spacing: 0.5f);
-        d.Ads.RewardedReady = false;
+        using var d = new DrawingRig(ink: 2, spacing: 0.5f, ads: AdsMode.Off);
         var outOfInk = 0;
         d.Rig.Geh.OnOutOfink += () => outOfInk++;
         d.Down(Vector3.Zero);
