@@ -151,6 +151,14 @@ public sealed class BotBuild
             yield return BotWait.Frames(FightButtonPollFrames);
         }
 
+        // The interface warns when the head does not reach the legs: one more line down, as a player would.
+        for (var i = 0; i < HeadWarningRetries && runtime.FindObjectOfType<Game.Match.HeadJoinWarning>() is { Warning: true }; i++)
+        {
+            Note("head warning: another line from the head to the legs");
+            yield return StrokeThenWait(neck, hip);
+            yield return BotWait.Frames(HeadWarningFrames);
+        }
+
         if (strip.fightButton != null)
         {
             yield return hand.Tap(MatchBot.Centre(strip.fightButton));

@@ -126,15 +126,20 @@ public static class GameScene
         lane.player = steeringHost;
         lane.reference!.Position = steeringHost.Position;
         steeringHost.SceneObject.GetComponent<TouchToPlayerMovementDirect>()!.meshReaderTransform = lane.reference;
-        if (setup.Strip)
+        var strip = setup.Strip ? MatchStrip.Build(scene, data, flow) : null;
+        if (strip != null)
         {
-            flow.buildingOnly = [MatchStrip.Build(scene, data, flow).Root];
+            flow.buildingOnly = [strip.Root];
         }
 
         GameCameras.Build(scene, data);
         PresentationContent.Wire(scene, data);
         BuildPops(scene, canvas);
-        var (tutorialHint, marks) = BuildTutorial(scene, data, canvas);
+        var (tutorialHint, marks) = BuildTutorial(scene, data, canvas, strip?.Fight.SceneObject);
+        if (ui != null && strip != null)
+        {
+            FightHud.Build(scene, data, ui, strip);
+        }
 
         if (ui != null)
         {
@@ -295,7 +300,7 @@ public static class GameScene
             t.MyStates = [data.FightingPhase];
             t.leftMargin = data.laneLeft;
             t.rightMargin = data.laneRight;
-            t.touchSensitivity = 0.6f;
+            t.touchSensitivity = 1.2f;
         });
         carrier.AddComponent<PlayerPositionClamper>();
         carrier.AddComponent<PlayerPositionSetter>(p => p.playerPos = data.playerPosition);
@@ -342,7 +347,8 @@ public static class GameScene
     /// later levels the tutorial object removes itself at creation, before the creature is made, so
     /// the mark manager is only added where the tutorial stays.
     /// </summary>
-    private static (SceneObject? Hint, CheckMarkManager? Marks) BuildTutorial(Scene scene, GameData data, SceneObject canvas)
+    private static (SceneObject? Hint, CheckMarkManager? Marks) BuildTutorial(Scene scene, GameData data, SceneObject canvas,
+        SceneObject? fightButton)
     {
         var tutorial = UiKit.Fill(canvas, "Tutorial");
         var hint = UiKit.Label(tutorial, "Hint", "Draw a line from the head down to the legs", new Vector2(0.5f, 1f),
@@ -362,9 +368,17 @@ public static class GameScene
         });
         Listen(tutorial, data.OnBuildStateStarted, l =>
             l.OnRaiseEmpty.Add(handler, nameof(TutorialHandler.OnBuildStarted), handler.OnBuildStarted));
-        var hintText = hint.GetComponent<Text>()!;
-        Listen(tutorial, data.OnAllCheckersChecked, l =>
-            l.OnRaiseEmpty.Add(hintText, "Fight hint", () => hintText.Content = "Well drawn! Now add parts and press Fight"));
+        var line = hint.AddComponent<Game.Match.HintLine>(h =>
+        {
+            h.label = hint.GetComponent<Text>();
+            h.fightButton = fightButton;
+            h.building = "Draw a line from the head down to the legs";
+        });
+        Listen(tutorial, data.OnAllCheckersChecked, l => l.OnRaiseEmpty.Add(line, "Parts hint", () =>
+        {
+            line.building = "Well drawn! Now drag a part up from the strip";
+            line.ready = "Well drawn! Press Fight when you are ready";
+        }));
         return (hint, marks);
     }
 }
