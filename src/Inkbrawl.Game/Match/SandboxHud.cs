@@ -20,7 +20,8 @@ public sealed class SandboxHud : Component
         (_, MatchOutcome.Lost) => "The head fell off: lost (Reload to try again)",
         (_, MatchOutcome.Won) => "Won",
         (MatchPhase.Fighting, _) => "Fight: drag sideways to walk",
-        _ => "Draw from the head down to the legs, then press F",
+        // The first level's guide says what to draw; the bench adds how to start.
+        _ => "Joined? Press F or Fight",
     };
 
     protected override void Update()
