@@ -88,6 +88,27 @@ public static class CommandLine
         {
             yield return "--record needs the window: leave out --headless";
         }
+
+        // Nothing else ends a headless run: it would sit at the title for ever.
+        if (options.Headless && !options.Bot && options.Frames == null)
+        {
+            yield return "--headless needs --bot (the game plays itself) or --frames N (stop after N frames)";
+        }
+
+        if (options.Levels != null && !options.Bot)
+        {
+            yield return "--levels counts the scripted player's matches: add --bot";
+        }
+
+        if (options.ScreenshotPath != null && Directory.Exists(options.ScreenshotPath))
+        {
+            yield return $"--screenshot needs a file name, and {options.ScreenshotPath} is a folder";
+        }
+
+        if (options.RecordFolder != null && File.Exists(options.RecordFolder))
+        {
+            yield return $"--record needs a folder, and {options.RecordFolder} is a file";
+        }
     }
 
     private static LaunchOptions Read(ParseResult result) => new()

@@ -89,7 +89,8 @@ public sealed class CameraDepthBasedTouch : StateBase
 
     public void OnFingerUp(Finger finger)
     {
-        readyToMove = false;
+        // Another finger still down keeps the projection going.
+        readyToMove = Runtime.GetModule<TouchInput>()?.Fingers.Count > 0;
         selectedID = 0;
         selected = false;
         tappableSelected = false;

@@ -36,7 +36,7 @@ public class GameManager : Component
         GlobalEventHolder.geh?.OnGameSuccess.RaiseEmpty();
 
         // Followers of the success event still see the level that was just won.
-        playerLevel.MyValue = playerLevel.Value + 1;
+        playerLevel.MyValue = IntValue.Incremented(playerLevel.Value);
     }
 
     public void OnGameFailed()

@@ -38,6 +38,10 @@ public class CommandLineTests
     [InlineData("--colour red", "Unrecognized command or argument '--colour'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--headless --record frames", "--record needs the window")]
+    [InlineData("--headless", "--headless needs --bot (the game plays itself) or --frames N")]
+    [InlineData("--headless --scene demo --levels 2 --frames 9", "--levels counts the scripted player's matches: add --bot")]
+    [InlineData("--screenshot /", "--screenshot needs a file name, and / is a folder")]
+    [InlineData("--record /etc/hostname", "--record needs a folder, and /etc/hostname is a file")]
     [InlineData("--ads loud", "--ads must be local, off or instant, not 'loud'")]
     [InlineData("--ads 1", "--ads must be local, off or instant, not '1'")]
     public void Bad_arguments_give_a_clear_message(string args, string message)
