@@ -58,7 +58,7 @@ internal static class FuzzSession
             {
                 errors++;
                 firstError ??= line.Message.Split('\n')[0];
-                trace?.WriteLine($"  error: {line.Message}"); System.IO.File.AppendAllText($"/tmp/h20b-err-{seed}.txt", line.Message + "\n");
+                trace?.WriteLine($"  error: {line.Message}");
             }
         };
 
