@@ -74,7 +74,7 @@ internal sealed class BodyBench : IBench
         var search = new double[200];
         // From the head end: the walk passes nearly every ball before it reaches the one on the legs.
         var start = handler.totalBallsSpawned[0];
-        var visited = new List<BodyUnit?>(Balls + 8);
+        var visited = new BallVisits();
         for (var i = 0; i < search.Length; i++)
         {
             visited.Clear();
