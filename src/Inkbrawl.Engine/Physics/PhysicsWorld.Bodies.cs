@@ -191,8 +191,7 @@ public sealed partial class PhysicsWorld
         }
 
         var t = body.Transform;
-        n.Position = t.Position;
-        n.Orientation = t.Rotation;
+        WritePose(n, t.Position, t.Rotation);
         body.writtenVersion = t.Version;
         n.SetActivationState(true);
     }

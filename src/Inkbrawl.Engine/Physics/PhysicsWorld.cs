@@ -194,8 +194,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 }
 
                 var n = b.native!;
-                n.Position = t.Position;
-                n.Orientation = t.Rotation;
+                WritePose(n, t.Position, t.Rotation);
                 b.writtenVersion = t.Version;
                 n.SetActivationState(true);
             }
@@ -295,8 +294,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (b.IsKinematic)
             {
                 // Land exactly on the target; the velocity stays readable as the move's speed.
-                n.Position = b.kinematicTargetPos;
-                n.Orientation = b.kinematicTargetRot;
+                WritePose(n, b.kinematicTargetPos, b.kinematicTargetRot);
                 if (b.moveTarget != null || b.rotateTarget != null)
                 {
                     t.SetPositionAndRotation(b.kinematicTargetPos, b.kinematicTargetRot);
@@ -319,6 +317,23 @@ public sealed partial class PhysicsWorld : IDisposable
                 t.SetPositionAndRotation(n.Position, n.Orientation);
                 b.writtenVersion = t.Version;
             }
+        }
+    }
+
+    /// <summary>
+    /// Writing a pose into the solver moves the body's shapes in the broadphase, which costs more than the step
+    /// of a resting body: a pose that did not change is not written.
+    /// </summary>
+    private static void WritePose(Jitter2.Dynamics.RigidBody n, Vector3 position, Quaternion rotation)
+    {
+        if ((Vector3)n.Position != position)
+        {
+            n.Position = position;
+        }
+
+        if ((Quaternion)n.Orientation != rotation)
+        {
+            n.Orientation = rotation;
         }
     }
 
