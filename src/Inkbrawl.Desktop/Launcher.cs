@@ -111,10 +111,5 @@ public static class Launcher
     private static void Announce(Runtime runtime, bool headless) =>
         runtime.Log.Info($"Inkbrawl {(headless ? "headless" : "window")} run, seed {runtime.Random.Seed}, data folder {runtime.Options.DataFolder}");
 
-    private static IReadOnlyList<string> KnownScenes()
-    {
-        using var probe = new Runtime(new RuntimeOptions { EchoLog = false });
-        GameContent.Install(probe);
-        return GameContent.SceneNames(probe);
-    }
+    private static IReadOnlyList<string> KnownScenes() => GameContent.SceneNames();
 }
