@@ -27,6 +27,10 @@ public static class GameContent
             runtime.AddModule(new Engine.Ik.ChainIkModule());
         }
 
+        // The ink's welds in runs of a few balls (see BallTemplate.WeldGroupSize).
+        var physics = PhysicsModule.For(runtime);
+        physics.GroupWelds = Templates.BallTemplate.WeldGroupSize > 0;
+        physics.WeldGroupSize = Templates.BallTemplate.WeldGroupSize;
         PhysicsLayersSetup.Apply(runtime);
         runtime.Scenes.Register(Scenes.BootScene.Definition);
         runtime.Scenes.Register(Scenes.GameScene.Definition);

@@ -30,6 +30,13 @@ public static class BallTemplate
         return runtime.Resources.RegisterTemplate(Path, Build);
     }
 
+    /// <summary>
+    /// Welded ink is simulated in runs of this many balls, each run one rigid body, held to the next by weld
+    /// joints: a drawing costs the solver a few bodies and joints instead of one of each per ball, and still
+    /// bends at the joints between runs.
+    /// </summary>
+    public const int WeldGroupSize = 8;
+
     public static SceneObject Build()
     {
         var ball = new SceneObject("Ball") { Layer = PhysicsLayersSetup.NewBall };
