@@ -46,7 +46,6 @@ public static class GameContent
         Scenes.ArenaScene.Register(runtime);
         Templates.Level.LevelContent.Install(runtime);
         Templates.Parts.PartsContent.Install(runtime);
-        Bot.MatchBot.InstallIfAsked(runtime);
     }
 
     /// <summary>The names of the scenes of the build, in build order.</summary>

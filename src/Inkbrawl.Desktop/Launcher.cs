@@ -1,4 +1,5 @@
 using Inkbrawl.Content;
+using Inkbrawl.Content.Bot;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Storage;
 
@@ -7,7 +8,11 @@ namespace Inkbrawl.Desktop;
 /// <summary>Starts a run from checked options: the window, or the headless host for a number of frames.</summary>
 public static class Launcher
 {
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error) =>
+        Run(options, output, error, static (levels, output) => new MatchBot(levels, output));
+
+    /// <summary>As <see cref="Run(LaunchOptions, TextWriter, TextWriter)"/>, with the scripted player made by <paramref name="makeBot"/>.</summary>
+    internal static int Run(LaunchOptions options, TextWriter output, TextWriter error, Func<int?, TextWriter, MatchBot> makeBot)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -47,18 +52,26 @@ public static class Launcher
             LogFolder = dataFolder,
             EchoLog = true,
             ContainCallbackErrors = true,
-            Bot = options.Bot,
-            Levels = options.Levels,
         };
 
+        // The scripted player is this program's business, not the content's: added after the content.
+        void Install(Runtime runtime)
+        {
+            GameContent.Install(runtime);
+            if (options.Bot)
+            {
+                runtime.AddModule(makeBot(options.Levels, output));
+            }
+        }
+
         return options.Headless
-            ? RunHeadless(runtimeOptions, scene, options.Frames, output)
-            : RunWindow(runtimeOptions, scene, options);
+            ? RunHeadless(runtimeOptions, Install, scene, options.Frames, output)
+            : RunWindow(runtimeOptions, Install, scene, options);
     }
 
-    private static int RunHeadless(RuntimeOptions runtimeOptions, string scene, int? frames, TextWriter output)
+    private static int RunHeadless(RuntimeOptions runtimeOptions, Action<Runtime> install, string scene, int? frames, TextWriter output)
     {
-        using var host = new HeadlessHost(runtimeOptions, GameContent.Install);
+        using var host = new HeadlessHost(runtimeOptions, install);
         var runtime = host.Runtime;
         Announce(runtime, headless: true);
         runtime.Scenes.LoadNow(scene);
@@ -86,7 +99,7 @@ public static class Launcher
         return CommandLine.ExitOk;
     }
 
-    private static int RunWindow(RuntimeOptions runtimeOptions, string scene, LaunchOptions options)
+    private static int RunWindow(RuntimeOptions runtimeOptions, Action<Runtime> install, string scene, LaunchOptions options)
     {
         var window = new WindowHostOptions
         {
@@ -98,7 +111,7 @@ public static class Launcher
         };
         var code = new WindowHost(window, runtimeOptions, runtime =>
         {
-            GameContent.Install(runtime);
+            install(runtime);
             Announce(runtime, headless: false);
             runtime.Scenes.LoadNow(scene);
         }).Run();

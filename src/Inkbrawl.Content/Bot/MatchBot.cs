@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Inkbrawl.Content.Scenes;
@@ -14,11 +15,8 @@ namespace Inkbrawl.Content.Bot;
 /// to know where things show on the screen, taps, drags parts out of the strip, draws, fights and
 /// presses Next or Retry. After <see cref="Levels"/> matches it prints its score and ends the run.
 /// </summary>
-public sealed class MatchBot : EngineModule
+public class MatchBot : EngineModule
 {
-    /// <summary>Game seconds a match may run before the bot gives it up as lost.</summary>
-    public const float GiveUpAfter = 170f;
-
     public MatchBot(int? levels, TextWriter? output = null)
     {
         Levels = levels;
@@ -37,8 +35,7 @@ public sealed class MatchBot : EngineModule
 
     public bool Finished { get; private set; }
 
-    private IEnumerator<int>? script;
-    private int wait;
+    private BotDriver? driver;
 
     protected override void OnAttach() => Runtime.SetService<IFingerSource>(Fingers);
 
@@ -56,33 +53,39 @@ public sealed class MatchBot : EngineModule
             touch.Source = Fingers;
         }
 
-        if (wait > 0)
+        if (driver == null)
         {
-            wait--;
-            return;
+            // The script runs as an engine routine on an object that outlives the match scenes.
+            var obj = Runtime.Scenes.PersistentScene.CreateObject("Scripted player");
+            driver = obj.AddComponent<BotDriver>();
+            driver.Run(this);
         }
 
-        script ??= Play();
-        if (script.MoveNext())
+        if (driver.Script is { IsRunning: false } && !Finished)
         {
-            wait = Math.Max(0, script.Current - 1);
-        }
-        else
-        {
-            Finished = true;
+            Fail();
         }
     }
 
-    private IEnumerator<int> Play()
+    /// <summary>
+    /// The bot's script ended before its last match: it threw (the error is in the log), or its object
+    /// went away. A run with no one left to play would go on forever, so it ends here, as a failure.
+    /// </summary>
+    private void Fail()
+    {
+        Finished = true;
+        Fingers.ReleaseAll();
+        Runtime.Log.Error($"bot: stopped after {Results.Count} matches: its script failed (see the error above); ending the run");
+        Runtime.Quit(1);
+    }
+
+    /// <summary>The bot's whole run: its matches, one after another, then the score.</summary>
+    protected internal virtual IEnumerator Script()
     {
         while (Levels == null || Results.Count < Levels)
         {
             var match = new BotMatch(Runtime, Fingers);
-            foreach (var frames in match.Play())
-            {
-                yield return frames;
-            }
-
+            yield return match.Play();
             var result = match.Result;
             Results.Add(result);
             Write(string.Create(CultureInfo.InvariantCulture,
@@ -90,40 +93,24 @@ public sealed class MatchBot : EngineModule
             if (Levels != null && Results.Count >= Levels)
             {
                 // The outcome screen, as a person would see it, before the run ends.
-                yield return 90;
+                yield return BotWait.Frames(BotTuning.LastOutcomeFrames);
                 break;
             }
 
-            foreach (var frames in match.Continue())
-            {
-                yield return frames;
-            }
+            yield return match.Continue();
         }
 
         Write($"bot-wins: {Wins}/{Results.Count}");
+        Finished = true;
         Fingers.ReleaseAll();
         Runtime.Quit(0);
     }
 
-    private void Write(string line)
+    protected void Write(string line)
     {
         Output.WriteLine(line);
         Output.Flush();
         Runtime.Log.Info("bot: " + line);
-    }
-
-    /// <summary>Installs the bot when the run asks for it (--bot).</summary>
-    public static MatchBot? InstallIfAsked(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Options.Bot || runtime.GetModule<MatchBot>() != null)
-        {
-            return runtime.GetModule<MatchBot>();
-        }
-
-        var bot = new MatchBot(runtime.Options.Levels);
-        runtime.AddModule(bot);
-        return bot;
     }
 
     internal static Vector2 Centre(SceneObject obj) => obj.GetComponent<RectTransform>()!.ScreenRect.Center;

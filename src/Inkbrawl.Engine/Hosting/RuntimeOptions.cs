@@ -27,12 +27,6 @@ public sealed class RuntimeOptions
     /// <summary>Use the silent audio backend even in a window.</summary>
     public bool Silent { get; init; }
 
-    /// <summary>Run the game's scripted player (--bot); the game reads it.</summary>
-    public bool Bot { get; init; }
-
-    /// <summary>Levels the scripted player plays before the run ends (--levels); null for no limit.</summary>
-    public int? Levels { get; init; }
-
     public static bool DevelopmentBuild =>
 #if DEBUG
         true;

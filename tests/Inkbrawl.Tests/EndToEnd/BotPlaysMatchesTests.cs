@@ -24,7 +24,7 @@ public class BotPlaysMatchesTests
 
     private static RunResult Run(string folder, int matches, int seed)
     {
-        var options = new RuntimeOptions { Seed = seed, EchoLog = false, DataFolder = folder, Bot = true, Levels = matches };
+        var options = new RuntimeOptions { Seed = seed, EchoLog = false, DataFolder = folder };
         MatchBot? bot = null;
         using var host = new HeadlessHost(options, runtime =>
         {
