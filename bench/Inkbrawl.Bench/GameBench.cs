@@ -86,15 +86,13 @@ internal sealed class GameBench : IBench
                 EchoLog = false,
                 DataFolder = data,
                 LogFolder = data,
-                Bot = true,
-                Levels = levels,
                 ContainCallbackErrors = true,
             };
             var quiet = new StringWriter();
             using var host = new HeadlessHost(options, r =>
             {
-                r.AddModule(new MatchBot(levels, quiet));
                 GameContent.Install(r);
+                r.AddModule(new MatchBot(levels, quiet));
             });
             var runtime = host.Runtime;
             var bot = runtime.GetModule<MatchBot>()!;
