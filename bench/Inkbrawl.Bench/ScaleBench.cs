@@ -113,9 +113,18 @@ internal sealed class ScaleBench : IBench
             var rowEnd = new Vector3(-rowStart.X, y, 0f);
             var down = Vector3.Distance(rowEnd, toLegs[0]) + Vector3.Distance(toLegs[0], toLegs[1]) + Vector3.Distance(toLegs[1], toLegs[2]);
             var needed = (Vector3.Distance(at, rowStart) + Vector3.Distance(rowStart, rowEnd) + down) * perUnit;
-            if (handler.totalBallsSpawned.Count + needed > wanted && handler.totalBallsSpawned.Count > 0 && y > head.Y + RowGap)
+            var last = false;
+            if (handler.totalBallsSpawned.Count + needed > wanted && y > head.Y + RowGap)
             {
-                break;
+                // The last row only as long as the ink left for it.
+                var left = (wanted - handler.totalBallsSpawned.Count) / perUnit - Vector3.Distance(at, rowStart) - down;
+                if (left <= 0.5f)
+                {
+                    break;
+                }
+
+                rowEnd = rowStart + Vector3.Normalize(rowEnd - rowStart) * MathF.Min(left, 2f * halfWidth);
+                last = true;
             }
 
             Stroke(host, handler, finger, touch, rowStart);
@@ -123,7 +132,7 @@ internal sealed class ScaleBench : IBench
             at = rowEnd;
             y += RowGap;
             right = !right;
-            if (handler.totalBallsSpawned.Count + down * perUnit >= wanted)
+            if (last || handler.totalBallsSpawned.Count + down * perUnit >= wanted)
             {
                 break;
             }
