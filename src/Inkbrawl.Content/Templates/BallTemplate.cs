@@ -35,7 +35,7 @@ public static class BallTemplate
     /// joints: a drawing costs the solver a few bodies and joints instead of one of each per ball, and still
     /// bends at the joints between runs.
     /// </summary>
-    public const int WeldGroupSize = 8;
+    public const int WeldGroupSize = 3;
 
     public static SceneObject Build()
     {
