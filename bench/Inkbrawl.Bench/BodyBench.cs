@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Inkbrawl.Content;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
@@ -62,7 +63,7 @@ internal sealed class BodyBench : IBench
             return 1;
         }
 
-        SandboxScene.StartFight(host.Runtime, host.Runtime.FindObjectOfType<StateSetter>()!, SandboxAssets.Of(host.Runtime));
+        SandboxScene.StartFight(host.Runtime, host.Runtime.FindObjectOfType<StateSetter>()!, GameData.Of(host.Runtime));
         var frames = (int)(FightSeconds / host.FrameTime);
         var samples = new double[frames];
         var world = host.ActiveScene.Physics;
@@ -137,7 +138,7 @@ internal sealed class BodyBench : IBench
     /// <summary>One stroke from the head down to the legs, folded in rows so 150 balls fit on the screen.</summary>
     private static void DrawSerpentine(HeadlessHost host, DrawBodyHandler handler)
     {
-        var touch = SandboxAssets.Of(host.Runtime).TouchPoint;
+        var touch = GameData.Of(host.Runtime).touchPosition;
         var finger = new Finger();
         var path = new List<Vector3>
         {

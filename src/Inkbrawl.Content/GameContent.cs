@@ -43,7 +43,7 @@ public static class GameContent
         }
 
         Scenes.LocomotionScene.Register(runtime);
-        Scenes.ArenaScene.Register(runtime);
+        runtime.Scenes.Register(Scenes.ArenaScene.Definition);
         Templates.Level.LevelContent.Install(runtime);
         Templates.Parts.PartsContent.Install(runtime);
     }

@@ -22,6 +22,8 @@ public static class CommandLine
     private static readonly Option<bool> Dev = new("--dev") { Description = "Development mode: extra log lines and the console overlay." };
     private static readonly Option<bool> Bot = new("--bot") { Description = "Let the scripted player play." };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Number of levels the scripted player plays.", HelpName = "N" };
+    private static readonly Option<string?> PromoSettings = new("--promo-settings") { Description = "Address of the cross-promotion settings file.", HelpName = "URL" };
+    private static readonly Option<string?> PromoList = new("--promo-list") { Description = "Address of the cross-promotion games list.", HelpName = "URL" };
 
     static CommandLine()
     {
@@ -32,6 +34,8 @@ public static class CommandLine
         NotBlank(Record);
         NotBlank(DataDir);
         NotBlank(Scene);
+        NotBlank(PromoSettings);
+        NotBlank(PromoList);
     }
 
     /// <summary>Builds the root command; <paramref name="run"/> gets the options once they parse and pass their checks.</summary>
@@ -40,7 +44,7 @@ public static class CommandLine
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("Inkbrawl: draw a creature out of ink and send it into a fight.")
         {
-            Headless, Frames, Screenshot, Record, DataDir, Seed, Scene, Dev, Bot, Levels,
+            Headless, Frames, Screenshot, Record, DataDir, Seed, Scene, Dev, Bot, Levels, PromoSettings, PromoList,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -89,6 +93,8 @@ public static class CommandLine
         Dev = result.GetValue(Dev),
         Bot = result.GetValue(Bot),
         Levels = result.GetValue(Levels),
+        PromoSettings = result.GetValue(PromoSettings),
+        PromoList = result.GetValue(PromoList),
     };
 
     private static void WholeNumber(Option<int?> option, int min) => option.CustomParser = r =>

@@ -27,4 +27,10 @@ public sealed record LaunchOptions
 
     /// <summary>Matches the scripted player plays; null plays on.</summary>
     public int? Levels { get; init; }
+
+    /// <summary>Address of the promotion's settings file; null takes INKBRAWL_PROMO_SETTINGS.</summary>
+    public string? PromoSettings { get; init; }
+
+    /// <summary>Address of the promotion's games list; null takes INKBRAWL_PROMO_LIST.</summary>
+    public string? PromoList { get; init; }
 }

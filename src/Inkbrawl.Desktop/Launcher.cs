@@ -55,8 +55,14 @@ public static class Launcher
         };
 
         // The scripted player is this program's business, not the content's: added after the content.
+        var promo = Game.CrossPromotion.CrossPromoEndpoints.From(options.PromoSettings, options.PromoList);
         void Install(Runtime runtime)
         {
+            if (promo != null)
+            {
+                runtime.SetService(promo);
+            }
+
             GameContent.Install(runtime);
             if (options.Bot)
             {

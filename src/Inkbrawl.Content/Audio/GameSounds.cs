@@ -1,3 +1,4 @@
+using Inkbrawl.Content.Data;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Audio;
 using Inkbrawl.Game.DataSystem;
@@ -29,12 +30,7 @@ public static class GameSounds
     public const string OnLose = "OnLose";
 
     /// <summary>The run's clip list, made on first use.</summary>
-    public static SoundClipsHolder Holder(Runtime runtime)
-    {
-        var assets = DataAssets.Of(runtime);
-        return assets.Find<SoundClipsHolder>(HolderName)
-            ?? assets.Add(new SoundClipsHolder { AssetName = HolderName, allClips = MakeClips() });
-    }
+    public static SoundClipsHolder Holder(Runtime runtime) => GameData.Of(runtime).Sounds;
 
     /// <summary>Every clip, in index order.</summary>
     public static List<AudioClip> MakeClips() =>

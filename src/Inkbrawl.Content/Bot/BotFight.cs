@@ -51,7 +51,7 @@ public sealed class BotFight
     /// <summary>Steers until the match is settled, the fight is over or the bot gives up, then lets go.</summary>
     public IEnumerator Steer()
     {
-        while (BotMatch.Outcome(flow) == MatchOutcome.Undecided && Now < giveUp && flow.fightStarted)
+        while (BotMatch.Outcome(flow) == MatchOutcome.Undecided && Now < giveUp && flow.Phase == MatchPhase.Fighting)
         {
             Step();
             yield return null;

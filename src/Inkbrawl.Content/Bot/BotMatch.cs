@@ -34,16 +34,14 @@ public sealed class BotMatch
     private float Now => runtime.Clock.Time;
 
     /// <summary>The match's outcome as the bot reads it: the one place that knows how the match flow keeps it.</summary>
-    internal static MatchOutcome Outcome(MatchFlow flow) => flow.outcome switch
-    {
-        "won" => MatchOutcome.Won,
-        "lost" => MatchOutcome.Lost,
-        _ => MatchOutcome.Undecided,
-    };
+    internal static MatchOutcome Outcome(MatchFlow flow) => flow.Outcome;
 
     public IEnumerator Play()
     {
         yield return WaitForTitle();
+
+        // A reward offer over the title is turned down first; the match's time starts after it.
+        yield return BotOverlays.TurnDown(runtime, hand);
         var level = GameData.Of(runtime).playerLevel.Value;
         startTime = Now;
         yield return BotWait.Frames(TitleLookFrames);
@@ -73,6 +71,7 @@ public sealed class BotMatch
         }
 
         yield return BotWait.Frames(OutcomeReadFrames);
+        yield return BotOverlays.TurnDown(runtime, hand);
         var button = screen?.GetComponentInChildren<Engine.Ui.Button>();
         if (button != null)
         {
@@ -135,7 +134,7 @@ public sealed class BotMatch
     private static Engine.Ui.Button? FindButton(SceneObject? under, string namePrefix) =>
         under?.GetComponentsInChildren<Engine.Ui.Button>().FirstOrDefault(b => b.SceneObject.Name.StartsWith(namePrefix, StringComparison.Ordinal));
 
-    private static SceneObject? ActiveOutcomeScreen(Ui.MatchHud? hud)
+    private static SceneObject? ActiveOutcomeScreen(MatchHud? hud)
     {
         if (hud == null)
         {

@@ -7,6 +7,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Engine.Ui;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Bot;
 

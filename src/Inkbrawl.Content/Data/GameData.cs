@@ -1,7 +1,9 @@
+using Inkbrawl.Content.Audio;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Presentation;
 
 namespace Inkbrawl.Content.Data;
 
@@ -11,9 +13,12 @@ namespace Inkbrawl.Content.Data;
 /// </summary>
 public sealed class GameData
 {
+    private readonly DataAssets assets;
+    private SoundClipsHolder? sounds;
+
     private GameData(Runtime runtime)
     {
-        var assets = DataAssets.Of(runtime);
+        assets = DataAssets.Of(runtime);
 
         OnGameStarted = assets.Add(Event("OnGameStarted"));
         OnGameSuccess = assets.Add(Event("OnGameSuccess"));
@@ -96,9 +101,27 @@ public sealed class GameData
     public State_Scriptable BuildingPhase { get; }
     public State_Scriptable FightingPhase { get; }
 
+    /// <summary>The game's sound clips, synthesised on first use (a run without sound never makes them).</summary>
+    public SoundClipsHolder Sounds =>
+        sounds ??= assets.Add(new SoundClipsHolder { AssetName = GameSounds.HolderName, allClips = GameSounds.MakeClips() });
+
     /// <summary>The values the save document holds, in its order.</summary>
     public IReadOnlyList<ISaveDataHolderJson> Saved =>
         [playerLevel, levelSeed, playerSeed, monsterSeed, lastPlayer, lastMonster, lastBonusLoaded, coins, soundOn];
+
+    /// <summary>Hands the match's events and the game-over flag to a scene's global event holder.</summary>
+    public void FillGlobalEvents(GlobalEventHolder holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        holder.OnGameStarted = OnGameStarted;
+        holder.OnGameSuccess = OnGameSuccess;
+        holder.OnGameFailed = OnGameFailed;
+        holder.OnGameCompleted = OnGameCompleted;
+        holder.OnLevelSpawned = OnLevelSpawned;
+        holder.OnFightStarted = OnFightStarted;
+        holder.OnOutOfInkFailed = OnOutOfInkFailed;
+        holder.GameOver = gameOver;
+    }
 
     /// <summary>The run's data, created on first use.</summary>
     public static GameData Of(Runtime runtime)

@@ -9,8 +9,9 @@ namespace Inkbrawl.Content.Presentation;
 
 /// <summary>
 /// Designer wiring of the match's sounds: binds the sound makers to the global ball action, the
-/// outcome events, the balls' joins and hits, the parts' connections and the buttons. Balls, parts and
-/// buttons made later (the opponent's body, parts dragged from the strip) are picked up as they appear.
+/// outcome events, the balls' joins and hits, the parts' connections and the buttons. What is there when
+/// it starts it binds at once; balls and parts made later (the opponent's body, parts dragged from the
+/// strip) hand themselves over through the <see cref="SoundHook"/> their templates carry.
 /// Everything it bound is unbound when the scene goes, so the run-long events keep no dead callbacks.
 /// </summary>
 public sealed class PresentationHooks : Component
@@ -27,19 +28,16 @@ public sealed class PresentationHooks : Component
     /// <summary>Time between the crack of the deciding head and the outcome's tune.</summary>
     public float outcomeDelay = 0.45f;
 
-    /// <summary>How often new balls, parts and buttons are looked for.</summary>
-    public float scanInterval = 0.25f;
-
     private readonly HashSet<BodyUnit> balls = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<IKBody> parts = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Button Button, Action Click)> buttons = new();
     private readonly List<(IKBody Part, Action Joined)> partHooks = new();
     private GlobalEventHolder? holder;
     private bool won;
-    private float nextScan;
 
     protected override void Start()
     {
+        Runtime.SetService(this);
         holder = GlobalEventHolder.geh;
         if (holder != null)
         {
@@ -57,14 +55,6 @@ public sealed class PresentationHooks : Component
         }
 
         Scan();
-    }
-
-    protected override void Update()
-    {
-        if (Time.Time >= nextScan)
-        {
-            Scan();
-        }
     }
 
     protected override void OnDestroy()
@@ -101,16 +91,19 @@ public sealed class PresentationHooks : Component
         parts.Clear();
     }
 
-    /// <summary>Looks for balls, parts and buttons that have no sounds bound yet.</summary>
-    public void Scan()
+    /// <summary>Binds the balls, parts and buttons the scene holds when it starts.</summary>
+    private void Scan()
     {
-        nextScan = Time.Time + scanInterval;
         foreach (var unit in Runtime.FindObjectsOfType<BodyUnit>())
         {
             HookBall(unit);
         }
 
-        HookParts();
+        foreach (var part in Runtime.FindObjectsOfType<IKBody>(includeInactive: true))
+        {
+            HookPart(part);
+        }
+
         foreach (var button in Runtime.FindObjectsOfType<Button>(includeInactive: true))
         {
             if (!buttons.Exists(b => b.Button == button))
@@ -138,8 +131,6 @@ public sealed class PresentationHooks : Component
         {
             HookBall(unit);
         }
-
-        HookParts();
     }
 
     // The first head to come off decides the match: its crack, then the outcome's tune.
@@ -171,8 +162,10 @@ public sealed class PresentationHooks : Component
 
     private void PlayClick() => clickSounds?.PlayDefault();
 
-    private void HookBall(BodyUnit unit)
+    /// <summary>Binds a ball's join and hit sounds, once.</summary>
+    public void HookBall(BodyUnit unit)
     {
+        ArgumentNullException.ThrowIfNull(unit);
         if (!balls.Add(unit))
         {
             return;
@@ -194,16 +187,15 @@ public sealed class PresentationHooks : Component
         };
     }
 
-    private void HookParts()
+    /// <summary>Binds a part's join sound, once.</summary>
+    public void HookPart(IKBody part)
     {
-        foreach (var part in Runtime.FindObjectsOfType<IKBody>(includeInactive: true))
+        ArgumentNullException.ThrowIfNull(part);
+        if (parts.Add(part))
         {
-            if (parts.Add(part))
-            {
-                Action joined = PlayJoin;
-                part.OnConnected += joined;
-                partHooks.Add((part, joined));
-            }
+            Action joined = PlayJoin;
+            part.OnConnected += joined;
+            partHooks.Add((part, joined));
         }
     }
 

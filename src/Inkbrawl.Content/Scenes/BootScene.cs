@@ -11,5 +11,9 @@ public static class BootScene
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
-    private static void Build(Scene scene) => scene.CreateObject("Boot").AddComponent<BootLoader>();
+    private static void Build(Scene scene)
+    {
+        AddOnsWiring.Build(scene);
+        scene.CreateObject("Boot").AddComponent<BootLoader>();
+    }
 }

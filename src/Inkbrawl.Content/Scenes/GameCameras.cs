@@ -5,6 +5,7 @@ using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Engine.Rig;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Scenes;
 

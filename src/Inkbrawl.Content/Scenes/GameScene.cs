@@ -1,8 +1,8 @@
 using System.Numerics;
 using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Presentation;
-using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
@@ -15,6 +15,7 @@ using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.GameLogic;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
@@ -40,7 +41,10 @@ public static class GameScene
 
     public static Vector3 PlayerSpot => GameLevels.PlayerSpot;
 
-    public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
+    public static SceneDefinition Definition { get; } = new(Name, BuildIndex, scene => Build(scene, MatchSetup.Game));
+
+    /// <summary>A scene of its own over the match builder, for a workbench setup.</summary>
+    public static SceneDefinition Define(string name, int buildIndex, MatchSetup setup) => new(name, buildIndex, scene => Build(scene, setup));
 
     public static void RegisterTemplates(Runtime runtime)
     {
@@ -53,28 +57,25 @@ public static class GameScene
         MarkTemplates.Register(runtime);
     }
 
-    private static void Build(Scene scene)
+    /// <summary>Builds one match into the scene, as the setup asks.</summary>
+    public static void Build(Scene scene, MatchSetup setup)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(setup);
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
         LocalServices.EnsureAdNetwork(runtime);
 
         var data = GameData.Of(runtime);
+        if (setup.Level is { } pinned)
+        {
+            data.playerLevel.Value = pinned;
+        }
 
         // The save is read first: everything below reads the stored level.
         var game = scene.CreateObject("Game");
-        var dataCenter = game.AddComponent<DataCenter>(d => d.dataContainers = data.Saved.ToList());
-        var events = game.AddComponent<GlobalEventHolder>(g =>
-        {
-            g.OnGameStarted = data.OnGameStarted;
-            g.OnGameSuccess = data.OnGameSuccess;
-            g.OnGameFailed = data.OnGameFailed;
-            g.OnGameCompleted = data.OnGameCompleted;
-            g.OnLevelSpawned = data.OnLevelSpawned;
-            g.OnFightStarted = data.OnFightStarted;
-            g.OnOutOfInkFailed = data.OnOutOfInkFailed;
-            g.GameOver = data.gameOver;
-        });
+        var dataCenter = setup.Interface ? game.AddComponent<DataCenter>(d => d.dataContainers = data.Saved.ToList()) : null;
+        var events = game.AddComponent<GlobalEventHolder>(data.FillGlobalEvents);
         var manager = game.AddComponent<GameManager>(m => m.playerLevel = data.playerLevel);
         game.AddComponent<ServiceTicker>();
         game.AddComponent<CallHaptic>();
@@ -103,34 +104,48 @@ public static class GameScene
             };
         });
 
-        var ui = MatchInterface.Build(scene, data);
+        var ui = setup.Interface ? MatchInterface.Build(scene, data) : null;
         var flow = game.AddComponent<MatchFlow>(f =>
         {
             f.setter = setter;
-            f.hud = ui.Hud;
+            f.hud = ui?.Hud;
             f.dataCenter = dataCenter;
             f.playerLevel = data.playerLevel;
+            f.sceneIndex = scene.BuildIndex;
+            f.startAtOnce = ui == null;
         });
-        ui.Hud.restart = flow.Reload;
+        if (ui != null)
+        {
+            ui.Hud.restart = flow.Reload;
+        }
+
+        var canvas = ui?.Canvas ?? UiKit.Canvas(scene, "Match canvas", 10);
 
         // The level comes first: the carrier's clamp reads the level's bounds at its own first frame.
-        var (creator, lane) = BuildLevel(scene, data);
+        var (creator, lane) = BuildLevel(scene, data, setup);
         var (builder, playerBuilder, inkManagement, steeringHost) = BuildDrawing(scene, data);
         lane.player = steeringHost;
         lane.reference!.Position = steeringHost.Position;
         steeringHost.SceneObject.GetComponent<TouchToPlayerMovementDirect>()!.meshReaderTransform = lane.reference;
-        var strip = MatchStrip.Build(scene, data, flow);
-        flow.buildingOnly = [strip.Root];
+        if (setup.Strip)
+        {
+            flow.buildingOnly = [MatchStrip.Build(scene, data, flow).Root];
+        }
+
         GameCameras.Build(scene, data);
         PresentationContent.Wire(scene, data);
-        BuildPops(scene, ui.Canvas);
-        var (tutorialHint, marks) = BuildTutorial(scene, data, ui.Canvas);
+        BuildPops(scene, canvas);
+        var (tutorialHint, marks) = BuildTutorial(scene, data, canvas);
 
-        ui.MoreInk.OnClick.Add(inkManagement.OFFER_MORE_INK);
-        inkManagement.moreInkButton = ui.MoreInk.SceneObject;
-        ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
-        ui.Next.OnClick.Add(flow.Reload);
-        ui.Retry.OnClick.Add(flow.Reload);
+        if (ui != null)
+        {
+            ui.MoreInk.OnClick.Add(inkManagement.OFFER_MORE_INK);
+            inkManagement.moreInkButton = ui.MoreInk.SceneObject;
+            RewardsWiring.Build(scene, data, ui, dataCenter, inkManagement);
+            ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
+            ui.Next.OnClick.Add(flow.Reload);
+            ui.Retry.OnClick.Add(flow.Reload);
+        }
 
         // Designer wiring of the match's events.
         var wiring = scene.CreateObject("Wiring");
@@ -178,7 +193,7 @@ public static class GameScene
     }
 
     /// <summary>The level's ground and the two creatures, created at the builders' first frame.</summary>
-    private static (LevelCreator Creator, LaneFromBounds Lane) BuildLevel(Scene scene, GameData data)
+    private static (LevelCreator Creator, LaneFromBounds Lane) BuildLevel(Scene scene, GameData data, MatchSetup setup)
     {
         var level = scene.CreateObject("Level");
         level.Transform.Position = GameLevels.BuilderOrigin;
@@ -204,6 +219,7 @@ public static class GameScene
             c.playerInstantiatePosition = playerAt.Transform;
             c.AI_instantiatePosition = aiAt.Transform;
             GameLevels.Configure(scene.Runtime, c);
+            Pin(scene.Runtime, c, setup);
         });
 
         var laneReference = scene.CreateObject("Lane reference");
@@ -214,8 +230,39 @@ public static class GameScene
             l.reference = laneReference.Transform;
         });
         Listen(level, data.OnLevelSpawned, l => l.OnRaiseEmpty.Add(lane, nameof(LaneFromBounds.OnLevelSpawned), lane.OnLevelSpawned));
-        scene.CreateObject("Opponent pace").AddComponent<OpponentPace>();
         return (creator, lane);
+    }
+
+    /// <summary>A setup's pinned creatures replace the level's rotation on their side.</summary>
+    private static void Pin(Runtime runtime, LevelCreator creator, MatchSetup setup)
+    {
+        Template? Load(string path) => path == MatchSetup.Nobody ? null : runtime.Resources.Load<Template>(path)
+            ?? throw new InvalidOperationException($"no creature template at {path}");
+
+        if (setup.PlayerStarter == null && setup.Opponent == null)
+        {
+            return;
+        }
+
+        var player = setup.PlayerStarter != null ? Load(setup.PlayerStarter) : null;
+        var opponent = setup.Opponent != null ? Load(setup.Opponent) : null;
+        if (setup.PlayerStarter != null)
+        {
+            creator.players = player != null ? [player] : [];
+        }
+
+        if (setup.Opponent != null)
+        {
+            creator.ais = opponent != null ? [opponent] : [];
+        }
+
+        creator.onboardingCreations = creator.onboardingCreations
+            .Select(o => new OnboardingCreations
+            {
+                player = setup.PlayerStarter != null ? player : o.player,
+                enemy = setup.Opponent != null ? opponent : o.enemy,
+            })
+            .ToArray();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Templates;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
@@ -7,6 +8,7 @@ using Inkbrawl.Game.Body;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.ServiceTickers;
 
 namespace Inkbrawl.Content.Scenes;
@@ -91,8 +93,11 @@ public static class LocomotionScene
     // The lane reference walks along +x by itself; the unit keeps to it at the offset the finger sets.
     private static void BuildSteeredUnit(Scene scene)
     {
-        var fighting = new State_Scriptable { AssetName = "Locomotion demo" };
-        fighting.InitializeState();
+        // The steering reads the run's lane values, as in the match; this scene sets them to its own lane.
+        var data = GameData.Of(scene.Runtime);
+        data.laneLeft.Value = LaneLeft;
+        data.laneRight.Value = LaneRight;
+        var fighting = data.FightingPhase;
         var driver = scene.CreateObject("State driver").AddComponent<StateDriver>();
 
         var reader = new SceneObject("Lane reference");
@@ -115,8 +120,8 @@ public static class LocomotionScene
         unit.AddComponent<TouchToPlayerMovementDirect>(t =>
         {
             t.MyStates = [fighting];
-            t.leftMargin = new Vector3Value { AssetName = "laneLeft", Value = LaneLeft };
-            t.rightMargin = new Vector3Value { AssetName = "laneRight", Value = LaneRight };
+            t.leftMargin = data.laneLeft;
+            t.rightMargin = data.laneRight;
             t.meshReaderTransform = reader.Transform;
             t.touchSensitivity = 0.6f;
         });

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Scenes;
 
@@ -29,7 +31,7 @@ public sealed class SandboxDemoScript : Component
         var setter = Runtime.FindObjectOfType<StateSetter>();
         if (setter != null)
         {
-            SandboxScene.StartFight(Runtime, setter, SandboxAssets.Of(Runtime));
+            SandboxScene.StartFight(Runtime, setter, GameData.Of(Runtime));
         }
 
         while (true)
@@ -50,7 +52,7 @@ public sealed class SandboxDemoScript : Component
             yield break;
         }
 
-        var touch = SandboxAssets.Of(Runtime).TouchPoint;
+        var touch = GameData.Of(Runtime).touchPosition;
         var finger = new Finger();
         touch.MyValue = a;
         handler.OnFingerDown(finger);

@@ -1,3 +1,4 @@
+using Inkbrawl.Content.Data;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
 using Inkbrawl.Game.Flow;
@@ -19,7 +20,7 @@ public sealed class SandboxKeys : Component
 
         if (keys.WasPressed(Key.F) && setter != null)
         {
-            SandboxScene.StartFight(Runtime, setter, SandboxAssets.Of(Runtime));
+            SandboxScene.StartFight(Runtime, setter, GameData.Of(Runtime));
         }
 
         if (keys.WasPressed(Key.R))

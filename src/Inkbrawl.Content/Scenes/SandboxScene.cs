@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Templates;
 using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
@@ -10,6 +11,7 @@ using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using static Inkbrawl.Content.Scenes.EventWiring;
@@ -59,19 +61,19 @@ public static class SandboxScene
         var runtime = scene.Runtime;
         LocalServices.EnsureAdNetwork(runtime);
 
-        var assets = SandboxAssets.Of(runtime);
+        var assets = GameData.Of(runtime);
         var ball = runtime.Resources.Load<Template>(BallTemplate.Path) ?? BallTemplate.Register(runtime);
 
         var events = new SceneObject("Events");
-        events.AddComponent<GlobalEventHolder>(assets.SetGlobalEvents);
-        var manager = events.AddComponent<GameManager>(m => m.playerLevel = assets.PlayerLevel);
+        events.AddComponent<GlobalEventHolder>(assets.FillGlobalEvents);
+        var manager = events.AddComponent<GameManager>(m => m.playerLevel = assets.playerLevel);
         events.AddComponent<CallHaptic>();
         events.AddComponent<KestrelAdsManager>();
         events.AddComponent<StateDriver>();
         events.AddComponent<StateScheduler>(s =>
         {
-            s.BuildingPhase = assets.Building;
-            s.FightingPhase = assets.Fighting;
+            s.BuildingPhase = assets.BuildingPhase;
+            s.FightingPhase = assets.FightingPhase;
         });
         var setter = events.AddComponent<StateSetter>();
         scene.Add(events);
@@ -95,15 +97,15 @@ public static class SandboxScene
 
         // The projector is enabled before the drawing, so it serves each finger event first.
         var touch = new SceneObject("Touch");
-        DrawingWiring.AddTouch(touch, assets.Building, assets.TouchPoint, assets.ClampToHeight, assets.RayData, assets.OnTappableSelected);
+        DrawingWiring.AddTouch(touch, assets.BuildingPhase, assets.touchPosition, assets.clampToHeight, assets.rayData, assets.OnTappableSelected);
         scene.Add(touch);
 
         var drawing = new SceneObject("Drawing");
-        var builder = DrawingWiring.AddDrawing(drawing, assets.Building, assets.Ink, assets.TouchPoint, ball, assets.OnTappableSelected);
+        var builder = DrawingWiring.AddDrawing(drawing, assets.BuildingPhase, assets.maxInk, assets.touchPosition, ball, assets.OnTappableSelected);
         scene.Add(drawing);
 
         var height = new SceneObject("HeightClampController");
-        var heightController = height.AddComponent<HeightClampController>(h => h.CurrentHeight = assets.CurrentHeight);
+        var heightController = height.AddComponent<HeightClampController>(h => h.CurrentHeight = assets.currentHeight);
         scene.Add(height);
         var playerBuilderObj = new SceneObject("PlayerBuilder");
         var playerBuilder = DrawingWiring.AddPlayerBuilder(playerBuilderObj, heightController);
@@ -125,8 +127,8 @@ public static class SandboxScene
         var inkManagement = ink.AddComponent<InkManagement>(m =>
         {
             m.MaxInk = Ink;
-            m.maxInk = assets.Ink;
-            m.inkSpent = assets.InkGauge;
+            m.maxInk = assets.maxInk;
+            m.inkSpent = assets.inkSpent;
             m.moreInkButton = moreInk;
         });
         scene.Add(ink);
@@ -135,7 +137,7 @@ public static class SandboxScene
         var steering = new SceneObject("Steering");
         steering.AddComponent<SandboxSteering>(s =>
         {
-            s.MyStates = [assets.Fighting];
+            s.MyStates = [assets.FightingPhase];
             s.walker = legs.Transform;
         });
         scene.Add(steering);
@@ -255,7 +257,7 @@ public static class SandboxScene
         return (legsObj.GetComponent<IKBody>()!, legsCollider, headCollider);
     }
 
-    private static void BuildInterface(Scene scene, SandboxAssets assets, StateSetter setter, out SceneObject moreInk,
+    private static void BuildInterface(Scene scene, GameData assets, StateSetter setter, out SceneObject moreInk,
         out SandboxHud hud)
     {
         var canvas = new SceneObject("Canvas");
@@ -281,13 +283,13 @@ public static class SandboxScene
         {
             h.inkText = inkText;
             h.stateText = stateText;
-            h.ink = assets.Ink;
+            h.ink = assets.maxInk;
         });
         scene.Add(canvas);
     }
 
     /// <summary>What the Fight button does: the fighting phase, then the global fight start.</summary>
-    public static void StartFight(Runtime runtime, StateSetter setter, SandboxAssets assets)
+    public static void StartFight(Runtime runtime, StateSetter setter, GameData assets)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(setter);

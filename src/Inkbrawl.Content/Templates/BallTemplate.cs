@@ -42,10 +42,7 @@ public static class BallTemplate
         var ball = new SceneObject("Ball") { Layer = PhysicsLayersSetup.NewBall };
         var rb = ball.AddComponent<RigidBody>();
         rb.IsKinematic = true;
-        rb.UseGravity = false;
-        rb.Mass = 10f;
-        rb.Drag = 3f;
-        rb.AngularDrag = 1f;
+        BallPhysics.Joined.ApplyTo(rb);
 
         // The fight is fought in the drawing's plane: off it, weapons pass in front of or behind the
         // balls they swing at. A ball that comes loose drops the constraint and falls freely.
@@ -67,6 +64,7 @@ public static class BallTemplate
             u.isKinematic = false;
             u.constraints = RigidBodyConstraints.FreezePositionZ;
         });
+        ball.AddComponent<Presentation.SoundHook>();
 
         // The visible ink sits on a child, which the join pop scales.
         var model = new SceneObject("Model");

@@ -1,9 +1,11 @@
+using Inkbrawl.Content.Data;
+using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.DataSystem;
-using Inkbrawl.Content.Scenes;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Templates;
 
@@ -22,7 +24,7 @@ public sealed class OpponentWiring : Component
     protected override void Awake()
     {
         var move = GetComponent<AiMove>()!;
-        move.playerPos ??= playerPosition ?? Runtime.GetService<DataAssets>()?.Find<Vector3Value>(ArenaAssets.PlayerPosition);
+        move.playerPos ??= playerPosition ?? Runtime.GetService<GameData>()?.playerPosition;
         Runtime.FindObjectOfType<PlayerPositionTracker>()?.Track();
     }
 

@@ -3,6 +3,7 @@ using Inkbrawl.Content.Data;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Ui;
 

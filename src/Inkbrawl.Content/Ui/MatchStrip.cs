@@ -8,6 +8,7 @@ using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.ConnectionPoints;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 using static Inkbrawl.Content.Scenes.EventWiring;
 
 namespace Inkbrawl.Content.Ui;

@@ -56,10 +56,7 @@ public sealed class AiBodyBuilder : Component
             if (rb != null)
             {
                 rb.IsKinematic = false;
-                rb.UseGravity = true;
-                rb.AngularDrag = connected ? 2f : 0f;
-                rb.Drag = connected ? 2f : 0f;
-                rb.Mass = 5f;
+                (connected ? BallPhysics.OpponentJoined : BallPhysics.OpponentLoose).ApplyTo(rb);
             }
 
             ball.CheckFixedJoint();

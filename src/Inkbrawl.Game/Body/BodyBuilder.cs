@@ -62,17 +62,11 @@ public sealed class BodyBuilder : Component
             rb.IsKinematic = false;
             if (connected)
             {
-                rb.UseGravity = false;
-                rb.AngularDrag = 1f;
-                rb.Drag = 3f;
-                rb.Mass = 10f;
+                BallPhysics.Joined.ApplyTo(rb);
             }
             else
             {
-                rb.UseGravity = true;
-                rb.AngularDrag = 0f;
-                rb.Drag = 0f;
-                rb.Mass = 50f;
+                BallPhysics.Loose.ApplyTo(rb);
                 rb.Constraints = RigidBodyConstraints.None;
                 ball.SceneObject.Layer = BodyUnit.LooseLayer;
             }

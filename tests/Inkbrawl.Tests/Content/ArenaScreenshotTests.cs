@@ -1,6 +1,7 @@
 using Inkbrawl.Content;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Tests.Engine.Hosting;
 using Xunit.Abstractions;
 
@@ -18,7 +19,7 @@ public class ArenaScreenshotTests(ITestOutputHelper output)
         {
             if (Time.FrameCount >= frame)
             {
-                Runtime.FindObjectOfType<ArenaFlow>()?.StartFight();
+                Runtime.FindObjectOfType<MatchFlow>()?.StartFight();
                 Enabled = false;
             }
         }

@@ -3,6 +3,7 @@ using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Match;
 using static Inkbrawl.Tests.Game.LevelsFixtures;
 
 namespace Inkbrawl.Tests.Content;

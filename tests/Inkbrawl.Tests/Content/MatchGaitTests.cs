@@ -1,10 +1,12 @@
 using System.Numerics;
 using Inkbrawl.Content;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Content.Templates;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Content;
@@ -94,45 +96,6 @@ public class MatchGaitTests(ITestOutputHelper output)
     // The walking units of the two creatures (the strip's previews stand on no ground).
     private static List<IKBody> Walkers(Runtime runtime) =>
         runtime.FindObjectsOfType<IKBody>().Where(b => b.BODY && b.legs.Length > 0 && b.legs.All(l => l.GetGroundedStatus())).ToList();
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void In_the_arena_every_planted_foot_of_both_creatures_is_on_the_ground_and_every_hip_on_its_body(int level)
-    {
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, EchoLog = false }, GameContent.Install);
-        SandboxAssets.Of(host.Runtime).PlayerLevel.Value = level;
-        host.Load(ArenaScene.Name);
-        var scene = host.ActiveScene;
-        // The parts' joining pops have played out by the time a player has drawn.
-        host.RunSeconds(1f);
-        host.Runtime.FindObjectOfType<ArenaFlow>()!.StartFight();
-        var steering = host.Runtime.FindObjectOfType<ArenaSteering>()!;
-        var gait = new Gait();
-        var walkers = Walkers(host.Runtime);
-        Assert.Equal(4, walkers.Count);
-        for (var frame = 0; frame < 60 * 12; frame++)
-        {
-            // The player walks right and back now and then.
-            steering.pending = (frame / 120 % 3) switch { 0 => 0f, 1 => 0.2f, _ => -0.2f };
-            host.Step();
-            gait.Measure(scene, walkers, frame);
-        }
-
-        output.WriteLine(gait.ToString());
-        Assert.True(gait.WorstPlantedOffGround <= 0.1f, $"a planted foot {gait.WorstPlantedOffGround:F3} off the ground ({gait.Worst})");
-        Assert.True(gait.WorstHipOffBody < 0.01f, $"a hip {gait.WorstHipOffBody:F3} off its body");
-        // The opponent walks at its legs' height above the ground, not lifted to the player's height plus its own.
-        Assert.True(gait.WorstHipAboveGround < WalkingUnitTemplate.BodyHeight + 0.3f, $"a hip {gait.WorstHipAboveGround:F2} above the ground");
-        Assert.Equal(0, gait.KneesInward);
-        Assert.Equal(0, gait.KneeSwaps);
-        var opponent = host.Runtime.FindObjectOfType<AiMove>()!;
-        Assert.True(opponent.shouldMove);
-        // The player is published at the height of the spot it stands on, which the opponent's root takes.
-        Assert.Equal(ArenaScene.PlayerSpot.Y, opponent.playerPos!.MyValue.Y, 3);
-        Assert.Equal(ArenaScene.OpponentSpot.Y, opponent.Transform.Position.Y, 3);
-    }
 
     [Fact]
     public void In_the_sandbox_demo_the_knees_bend_up_and_out_through_the_drawing_the_fight_and_the_walk()

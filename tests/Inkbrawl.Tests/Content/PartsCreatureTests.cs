@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Ai;
@@ -132,7 +133,7 @@ public class PartsCreatureTests
         var events = Inkbrawl.Tests.Game.LevelsFixtures.Events(f.Scene);
         // Published above the ground, as a scene that tracks the player's hips does: the opponent's
         // movement takes that height, its walking bodies keep their own.
-        DataAssets.Of(f.Runtime).Add(new Vector3Value { AssetName = "playerPosition", Value = new Vector3(0f, 1.4f, 0f) });
+        GameData.Of(f.Runtime).playerPosition.Value = new Vector3(0f, 1.4f, 0f);
         var all = f.Set.Opponents.Concat(f.Set.Onboarding.Select(o => o.enemy!)).ToList();
         Assert.Equal(11, all.Count);
         var root = f.Place(all[index], new Vector3(14f, 0f, 0f));

@@ -57,13 +57,16 @@ public class PresentationContentTests
         return m;
     }
 
+    /// <summary>A ball as the templates make one: with the hook that hands it to the sound wiring when it wakes.</summary>
     private static BodyUnit Ball(Match m, Vector3 at, int health = 3)
     {
         var obj = m.Runtime.Scenes.ActiveScene!.CreateObject("ball");
         obj.Transform.Position = at;
         obj.AddComponent<RigidBody>(r => r.IsKinematic = true);
         obj.AddComponent<SphereCollider>();
-        return obj.AddComponent<BodyUnit>(u => u.health = new IntReferenceValue { UseConstant = true, ConstantValue = health });
+        var unit = obj.AddComponent<BodyUnit>(u => u.health = new IntReferenceValue { UseConstant = true, ConstantValue = health });
+        obj.AddComponent<SoundHook>();
+        return unit;
     }
 
     private static BodyUnit Draw(Match m, Vector3 at)
@@ -96,7 +99,10 @@ public class PresentationContentTests
         Assert.Equal("join pop", m.Played[^1]);
 
         // A ready-made part that a ball is fixed to pops too.
-        var part = m.Runtime.Scenes.ActiveScene!.CreateObject("torso").AddComponent<IKBody>(b => b.TORSO = true);
+        var torso = m.Runtime.Scenes.ActiveScene!.CreateObject("torso");
+        var part = torso.AddComponent<IKBody>(b => b.TORSO = true);
+        torso.AddComponent<SoundHook>();
+        m.Host.Step();
         Draw(m, new Vector3(0f, 1f, 0f));
         part.OnConnected?.Invoke();
         Assert.Equal("join pop", m.Played[^1]);
@@ -107,7 +113,7 @@ public class PresentationContentTests
     {
         using var m = Load();
         var mine = Draw(m, Vector3.Zero);
-        // The opponent's balls are never announced; they are found while the match runs.
+        // The opponent's balls are never announced; their templates' hook hands them over when they wake.
         var theirs = Ball(m, new Vector3(5f, 0f, 0f));
         theirs.MyType = AttackableType.Ai;
         m.Host.Step(20);

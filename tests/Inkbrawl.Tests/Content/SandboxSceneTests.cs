@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Content;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
@@ -69,7 +70,7 @@ public sealed class SandboxSceneTests : IDisposable
     private void Fight()
     {
         var setter = host.Runtime.FindObjectOfType<StateSetter>()!;
-        SandboxScene.StartFight(host.Runtime, setter, SandboxAssets.Of(host.Runtime));
+        SandboxScene.StartFight(host.Runtime, setter, GameData.Of(host.Runtime));
     }
 
     private static Vector3 LegsTop => SandboxScene.LegsPosition + new Vector3(0f, 0.2f, 0f);
@@ -77,11 +78,11 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void A_stroke_from_the_head_to_the_legs_is_joined_to_both_and_survives_a_walk()
     {
-        var inkBefore = SandboxAssets.Of(host.Runtime).Ink.Value;
+        var inkBefore = GameData.Of(host.Runtime).maxInk.Value;
         Draw(SandboxScene.HeadPosition, LegsTop, 1.5f);
 
         Assert.True(Balls.Count > 10);
-        Assert.Equal(inkBefore - Balls.Count, SandboxAssets.Of(host.Runtime).Ink.Value);
+        Assert.Equal(inkBefore - Balls.Count, GameData.Of(host.Runtime).maxInk.Value);
         for (var i = 1; i < Balls.Count; i++)
         {
             Assert.Equal(BallSpacing, Vector3.Distance(Balls[i].Transform.Position, Balls[i - 1].Transform.Position), 3);
@@ -226,7 +227,7 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.NotSame(Handler, fresh);
         Assert.Empty(fresh.totalBallsSpawned);
         Assert.Empty(GameManager.gm!.headS);
-        Assert.Equal(SandboxScene.Ink, SandboxAssets.Of(host.Runtime).Ink.Value);
+        Assert.Equal(SandboxScene.Ink, GameData.Of(host.Runtime).maxInk.Value);
     }
 
     public void Dispose() => host.Dispose();

@@ -7,6 +7,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Tests.EndToEnd;
 
@@ -58,7 +59,7 @@ public class BotPlaysMatchesTests
         var flow = runtime.FindObjectOfType<MatchFlow>();
         var camera = Camera.FindMain(runtime);
         var opponent = runtime.FindObjectOfType<AiMove>();
-        if (flow is not { fightStarted: true, outcome.Length: 0 } || camera == null || opponent == null
+        if (flow is not { Phase: MatchPhase.Fighting } || camera == null || opponent == null
             || runtime.Clock.Time < flow.fightStartTime + 2f)
         {
             return null;
@@ -94,6 +95,15 @@ public class BotPlaysMatchesTests
         Assert.Equal(0, first.Bot.Results[0].Level);
         Assert.Equal(first.Bot.Wins, first.StoredLevel);
         Assert.True(first.FightSamples > 20, $"only {first.FightSamples} looks at the fights");
+
+        // Each win paid its level's coins (the bot turns the reward offers down), and the save has them.
+        using (var store = Inkbrawl.Engine.Storage.SqliteStoredSettings.InFolder(folder.Path))
+        {
+            var coins = first.Bot.Results.Where(r => r.Won).Sum(r => CoinTuning.ForWin(r.Level));
+            Assert.True(coins > 0);
+            Assert.Contains($"\\u0022coins\\u0022,\\u0022Value\\u0022:{coins}}}", store.GetString(DataCenter.JsonDataKey), StringComparison.Ordinal);
+        }
+
         Assert.Empty(first.OutOfView);
 
         // The saved level is what a new run of the game starts from.

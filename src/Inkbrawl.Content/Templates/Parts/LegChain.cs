@@ -124,6 +124,8 @@ internal static class LegChain
             leg.hasStepped += () => body.UpdateSteppers(bound);
         }
 
+        root.AddComponent<Presentation.SoundHook>();
+
         return body;
     }
 }

@@ -66,6 +66,7 @@ public static class PartShapes
         root.AddComponent<IKBody>(flags);
         root.AddComponent<AttachmentBehaviourBase>();
         root.AddComponent<DummyWeapon>();
+        root.AddComponent<Presentation.SoundHook>();
         return root;
     }
 }

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Inkbrawl.Engine;
+using Inkbrawl.Game.Ai;
+using Inkbrawl.Game.DataSystem;
+
+namespace Inkbrawl.Game.Match;
+
+/// <summary>What the fight camera follows: the point between the player and the opponent, a little above.</summary>
+public sealed class FightersFocus : Component
+{
+    public Vector3Value? playerPosition;
+    public Vector3 lift = new(0f, 2f, 0f);
+
+    private Transform? opponent;
+
+    protected override void LateUpdate()
+    {
+        if (opponent == null || opponent.SceneObject.IsDestroyed)
+        {
+            opponent = Runtime.FindObjectOfType<AiMove>()?.Transform;
+        }
+
+        var player = playerPosition?.MyValue ?? Transform.Position;
+        Transform.Position = (opponent != null ? (player + opponent.Position) / 2f : player) + lift;
+    }
+}

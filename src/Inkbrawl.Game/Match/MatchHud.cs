@@ -1,0 +1,135 @@
+using Inkbrawl.Engine;
+using Inkbrawl.Engine.Input;
+using Inkbrawl.Engine.Ui;
+using Inkbrawl.Game.DataSystem;
+
+namespace Inkbrawl.Game.Match;
+
+/// <summary>
+/// The match interface's live parts: the level number, the ink gauge, the title, win, lose and pause
+/// screens, and the keys (Escape pauses, R restarts the level).
+/// </summary>
+public sealed class MatchHud : Component
+{
+    public IntValue? playerLevel;
+    public IntValue? inkLeft;
+    public FloatValue? inkFraction;
+    public Text? levelText;
+    public Text? inkText;
+    public Image? inkFill;
+    public SceneObject? titleScreen;
+    public SceneObject? buildHud;
+    public SceneObject? winScreen;
+    public SceneObject? loseScreen;
+    public SceneObject? pauseScreen;
+    public Text? outcomeDetail;
+
+    /// <summary>Reloads the level; set by the scene.</summary>
+    public Action? restart;
+
+    public bool Paused { get; private set; }
+
+    public bool TitleShown => titleScreen != null && titleScreen.ActiveSelf;
+
+    protected override void Start()
+    {
+        // The level being played: a win raises the stored level at once, but this match stays the one shown.
+        if (levelText != null && playerLevel != null)
+        {
+            levelText.Content = $"Level {playerLevel.Value + 1}";
+        }
+
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        Refresh();
+        var keys = Runtime.GetModule<Keyboard>();
+        if (keys == null)
+        {
+            return;
+        }
+
+        if (keys.WasPressed(Key.Escape))
+        {
+            TogglePause();
+        }
+
+        if (keys.WasPressed(Key.R))
+        {
+            Restart();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // Never leave the next scene frozen.
+        if (Paused)
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    public void HideTitle()
+    {
+        titleScreen?.SetActive(false);
+        buildHud?.SetActive(true);
+    }
+
+    public void ShowWin()
+    {
+        buildHud?.SetActive(false);
+        winScreen?.SetActive(true);
+    }
+
+    public void ShowLose()
+    {
+        buildHud?.SetActive(false);
+        loseScreen?.SetActive(true);
+    }
+
+    /// <summary>The settled match's screen; nothing while it is undecided.</summary>
+    public void ShowOutcome(MatchOutcome outcome)
+    {
+        switch (outcome)
+        {
+            case MatchOutcome.Won:
+                ShowWin();
+                break;
+            case MatchOutcome.Lost:
+                ShowLose();
+                break;
+        }
+    }
+
+    public void TogglePause()
+    {
+        Paused = !Paused;
+        Time.TimeScale = Paused ? 0f : 1f;
+        pauseScreen?.SetActive(Paused);
+    }
+
+    public void Restart()
+    {
+        if (Paused)
+        {
+            TogglePause();
+        }
+
+        restart?.Invoke();
+    }
+
+    private void Refresh()
+    {
+        if (inkFill != null && inkFraction != null)
+        {
+            inkFill.FillAmount = MathEx.Clamp01(inkFraction.Value);
+        }
+
+        if (inkText != null && inkLeft != null)
+        {
+            inkText.Content = inkLeft.Value > 0 ? $"Ink {inkLeft.Value}" : "Out of ink";
+        }
+    }
+}
