@@ -4,6 +4,7 @@ using Inkbrawl.Content;
 using Inkbrawl.Content.Bot;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Bench;
 
@@ -110,7 +111,7 @@ internal sealed class GameBench : IBench
                     flow = runtime.FindObjectOfType<MatchFlow>();
                 }
 
-                var steady = flow is { fightStarted: true, outcome.Length: 0 }
+                var steady = flow is { Phase: MatchPhase.Fighting }
                     && runtime.Clock.Time - flow.fightStartTime >= SettleSeconds;
                 if (types != null)
                 {
@@ -121,7 +122,7 @@ internal sealed class GameBench : IBench
                 frame.Restart();
                 host.Step();
                 frame.Stop();
-                if (steady && flow is { IsDestroyed: false, outcome.Length: 0 })
+                if (steady && flow is { IsDestroyed: false, Phase: MatchPhase.Fighting })
                 {
                     fightBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                     fightUs.Add(frame.Elapsed.TotalMilliseconds * 1000.0);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Inkbrawl.Content;
+using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
@@ -63,7 +64,7 @@ internal sealed class ScaleBench : IBench
             return false;
         }
 
-        SandboxScene.StartFight(host.Runtime, host.Runtime.FindObjectOfType<StateSetter>()!, SandboxAssets.Of(host.Runtime));
+        SandboxScene.StartFight(host.Runtime, host.Runtime.FindObjectOfType<StateSetter>()!, GameData.Of(host.Runtime));
         var frames = (int)(FightSeconds / host.FrameTime);
         var samples = new double[frames];
         host.Fingers.Press(new Vector2(200f, 300f));
@@ -92,7 +93,7 @@ internal sealed class ScaleBench : IBench
     /// <summary>From the head up into rows above it until the ink is nearly spent, then down the side to the legs.</summary>
     private static void Draw(HeadlessHost host, DrawBodyHandler handler, int wanted)
     {
-        var touch = SandboxAssets.Of(host.Runtime).TouchPoint;
+        var touch = GameData.Of(host.Runtime).touchPosition;
         var finger = new Finger();
         var head = SandboxScene.HeadPosition;
         // About five and a half balls a unit; a small body draws narrower rows.
