@@ -15,7 +15,7 @@ namespace Inkbrawl.Bench;
 /// <summary>
 /// How the fight's frame grows with the ink: a body of about 60, 150, 300 and 600 balls drawn in the sandbox
 /// (rows above the head, then down to the legs), 20 s of fight walking left and right, the median and worst
-/// frame of each. `--joints` simulates every weld as a joint instead of the game's own setting.
+/// frame of each, in the game's own physics setting; `--joints` every weld a joint, `--group-size N` weld groups of N.
 /// </summary>
 internal sealed class ScaleBench : IBench
 {
@@ -27,9 +27,11 @@ internal sealed class ScaleBench : IBench
 
     public int Run(string[] args)
     {
+        var at = Array.IndexOf(args, "--group-size");
+        var groupSize = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : -1;
         foreach (var balls in new[] { 60, 150, 300, 600 })
         {
-            if (!RunOne(balls, args.Contains("--joints")))
+            if (!RunOne(balls, args.Contains("--joints") ? 0 : groupSize))
             {
                 return 1;
             }
@@ -38,13 +40,15 @@ internal sealed class ScaleBench : IBench
         return 0;
     }
 
-    private static bool RunOne(int wanted, bool joints)
+    /// <param name="groupSize">0: every weld a joint; above 0: weld groups of that size; below 0: the game's setting.</param>
+    private static bool RunOne(int wanted, int groupSize)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, EchoLog = false }, GameContent.Install);
         var physics = Inkbrawl.Engine.Physics.PhysicsModule.For(host.Runtime);
-        if (joints)
+        if (groupSize >= 0)
         {
-            physics.GroupWelds = false;
+            physics.GroupWelds = groupSize > 0;
+            physics.WeldGroupSize = groupSize;
         }
 
         host.Load(SandboxScene.Name);

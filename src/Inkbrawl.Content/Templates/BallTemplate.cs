@@ -31,11 +31,11 @@ public static class BallTemplate
     }
 
     /// <summary>
-    /// Welded ink is simulated in runs of this many balls, each run one rigid body, held to the next by weld
-    /// joints: a drawing costs the solver a few bodies and joints instead of one of each per ball, and still
-    /// bends at the joints between runs.
+    /// Welded ink can be simulated in runs of this many balls, each run one rigid body, held to the next by weld
+    /// joints (0: every weld a joint). Runs of 3 make a fight about twice as cheap and still bend, but the bot
+    /// won fewer matches with them, so the game keeps its joints until the ink's give is tuned for them.
     /// </summary>
-    public const int WeldGroupSize = 3;
+    public const int WeldGroupSize = 0;
 
     public static SceneObject Build()
     {

@@ -191,7 +191,8 @@ public sealed partial class PhysicsWorld
         }
 
         var t = body.Transform;
-        WritePose(n, t.Position, t.Rotation);
+        n.Position = t.Position;
+        n.Orientation = t.Rotation;
         body.state.WrittenVersion = t.Version;
         n.SetActivationState(true);
     }

@@ -204,7 +204,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 }
 
                 var n = b.state.Native!;
-                WritePose(n, t.Position, t.Rotation);
+                n.Position = t.Position;
+                n.Orientation = t.Rotation;
                 b.state.WrittenVersion = t.Version;
                 n.SetActivationState(true);
             }
@@ -304,7 +305,8 @@ public sealed partial class PhysicsWorld : IDisposable
             if (b.IsKinematic)
             {
                 // Land exactly on the target; the velocity stays readable as the move's speed.
-                WritePose(n, b.state.KinematicTargetPos, b.state.KinematicTargetRot);
+                n.Position = b.state.KinematicTargetPos;
+                n.Orientation = b.state.KinematicTargetRot;
                 if (b.state.MoveTarget != null || b.state.RotateTarget != null)
                 {
                     t.SetPositionAndRotation(b.state.KinematicTargetPos, b.state.KinematicTargetRot);
@@ -327,23 +329,6 @@ public sealed partial class PhysicsWorld : IDisposable
                 t.SetPositionAndRotation(n.Position, n.Orientation);
                 b.state.WrittenVersion = t.Version;
             }
-        }
-    }
-
-    /// <summary>
-    /// Writing a pose into the solver moves the body's shapes in the broadphase, which costs more than the step
-    /// of a resting body: a pose that did not change is not written.
-    /// </summary>
-    private static void WritePose(Jitter2.Dynamics.RigidBody n, Vector3 position, Quaternion rotation)
-    {
-        if ((Vector3)n.Position != position)
-        {
-            n.Position = position;
-        }
-
-        if ((Quaternion)n.Orientation != rotation)
-        {
-            n.Orientation = rotation;
         }
     }
 
