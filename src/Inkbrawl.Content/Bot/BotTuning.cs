@@ -32,6 +32,10 @@ public static class BotTuning
     public const int AfterStrokeFrames = 10;
     public const int AfterPartFrames = 15;
     public const int FightButtonPollFrames = 5;
+
+    /// <summary>Lines the bot adds when the interface warns that its head is loose, and the frames it lets the warning look again.</summary>
+    public const int HeadWarningRetries = 2;
+    public const int HeadWarningFrames = 20;
     public const int AfterFightPressFrames = 10;
 
     /// <summary>Long enough to read the outcome screen before pressing Next or Retry.</summary>

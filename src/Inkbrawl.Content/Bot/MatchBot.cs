@@ -38,6 +38,9 @@ public class MatchBot : EngineModule
 
     private BotDriver? driver;
 
+    /// <summary>Closes the ad cards that come up; the script holds while one is up.</summary>
+    public AdCloser Ads { get; } = new();
+
     protected override void OnAttach() => Runtime.SetService<IFingerSource>(Fingers);
 
     protected override void EndFrame()
@@ -54,6 +57,7 @@ public class MatchBot : EngineModule
             touch.Source = Fingers;
         }
 
+        Ads.Step(Runtime, Fingers);
         if (driver == null)
         {
             // The script runs as an engine routine on an object that outlives the match scenes.

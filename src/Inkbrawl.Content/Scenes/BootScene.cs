@@ -13,6 +13,7 @@ public static class BootScene
 
     private static void Build(Scene scene)
     {
+        Monetization.MonetizationRoot.Ensure(scene.Runtime);
         AddOnsWiring.Build(scene);
         scene.CreateObject("Boot").AddComponent<BootLoader>();
     }

@@ -398,6 +398,13 @@ public sealed partial class PhysicsWorld
     {
         var n = member.state.Native!;
         var t = member.Transform;
+        if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
+        {
+            member.state.World?.Refuse(member, "position");
+            member.state.WrittenVersion = t.Version;
+            return;
+        }
+
         var rotation = Quaternion.Normalize(t.Rotation * Quaternion.Inverse(member.state.GroupRotation));
         n.Orientation = rotation;
         n.Position = t.Position - Vector3.Transform(member.state.GroupOffset, rotation);

@@ -135,6 +135,12 @@ public sealed class RigidBody : Component
         }
         set
         {
+            if (!IsFinite(value))
+            {
+                state.World?.Refuse(this, "state.Velocity");
+                return;
+            }
+
             state.Velocity = value;
             if (state.Native != null && !isKinematic)
             {
@@ -160,6 +166,12 @@ public sealed class RigidBody : Component
         get => state.Native != null ? state.Native.AngularVelocity : state.AngularVelocity;
         set
         {
+            if (!IsFinite(value))
+            {
+                state.World?.Refuse(this, "angular state.Velocity");
+                return;
+            }
+
             state.AngularVelocity = value;
             if (state.Native != null && !isKinematic)
             {

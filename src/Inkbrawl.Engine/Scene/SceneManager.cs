@@ -99,6 +99,7 @@ public sealed class SceneManager
         }
 
         pending = null;
+        runtime.MakeCurrent();
         if (!p.Additive)
         {
             foreach (var scene in loaded.ToArray())
@@ -143,7 +144,7 @@ public sealed class SceneManager
             Unload(scene);
         }
 
-        runtime.DestroyScene(PersistentScene);
+        runtime.Lifecycle.DestroyScene(PersistentScene);
         var resets = unloadResets.ToArray();
         unloadResets.Clear();
         foreach (var reset in resets)
@@ -154,7 +155,7 @@ public sealed class SceneManager
 
     private void Unload(Scene scene)
     {
-        runtime.DestroyScene(scene);
+        runtime.Lifecycle.DestroyScene(scene);
         scene.IsLoaded = false;
         loaded.Remove(scene);
         SceneUnloaded?.Invoke(scene);

@@ -14,6 +14,9 @@ public sealed class MatchHud : Component
     public IntValue? playerLevel;
     public IntValue? inkLeft;
     public FloatValue? inkFraction;
+
+    /// <summary>The level's full ink: the gauge shows the ink left against it (a refill is a short bar, not a full one).</summary>
+    public int fullInk;
     public Text? levelText;
     public Text? inkText;
     public Image? inkFill;
@@ -122,7 +125,11 @@ public sealed class MatchHud : Component
 
     private void Refresh()
     {
-        if (inkFill != null && inkFraction != null)
+        if (inkFill != null && inkLeft != null && fullInk > 0)
+        {
+            inkFill.FillAmount = MathEx.Clamp01(inkLeft.Value / (float)fullInk);
+        }
+        else if (inkFill != null && inkFraction != null)
         {
             inkFill.FillAmount = MathEx.Clamp01(inkFraction.Value);
         }

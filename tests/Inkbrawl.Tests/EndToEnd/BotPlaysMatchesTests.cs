@@ -105,6 +105,7 @@ public class BotPlaysMatchesTests
         }
 
         Assert.Empty(first.OutOfView);
+        Assert.True(first.Bot.Ads.Closed >= 1, "the bot met no interstitial to close");
 
         // The saved level is what a new run of the game starts from.
         var second = Run(folder.Path, matches: 1, seed: 6);

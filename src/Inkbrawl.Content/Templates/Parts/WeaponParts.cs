@@ -28,7 +28,22 @@ public static class WeaponParts
         }
     }
 
-    public static SceneObject Build(string name, WeaponDesign d) => d.Shape switch
+    /// <summary>How far a weapon's visible parts stand towards the camera: in front of the ink it is held by.</summary>
+    public const float FrontOfInk = BallTemplate.InkFront + 0.3f;
+
+    public static SceneObject Build(string name, WeaponDesign d)
+    {
+        var root = Shape(name, d);
+        // The hit trigger stays on the fighters' plane; only what is seen comes forward.
+        foreach (var child in root.Transform.Children.ToList())
+        {
+            child.LocalPosition -= new Vector3(0f, 0f, FrontOfInk);
+        }
+
+        return root;
+    }
+
+    private static SceneObject Shape(string name, WeaponDesign d) => d.Shape switch
     {
         WeaponShape.Sword => Sword(name, d),
         WeaponShape.Axe => Axe(name, d),
@@ -57,8 +72,8 @@ public static class WeaponParts
         Grip(t, 0.3f);
         PartShapes.Visual(t, "guard", Mesh.Box, PartsPalette.Gold, new Vector3(0f, 0.32f, 0f), new Vector3(0.5f, 0.09f, 0.14f));
         var blade = d.Reach - 0.5f;
-        PartShapes.Visual(t, "blade", Mesh.Box, PartsPalette.Steel, new Vector3(0f, 0.36f + blade / 2f, 0f), new Vector3(0.17f, blade, 0.05f));
-        PartShapes.Visual(t, "tip", Mesh.Box, PartsPalette.Steel, new Vector3(0f, 0.36f + blade, 0f), new Vector3(0.12f, 0.12f, 0.05f),
+        PartShapes.Visual(t, "blade", Mesh.Box, PartsPalette.Steel, new Vector3(0f, 0.36f + blade / 2f, 0f), new Vector3(0.24f, blade, 0.05f));
+        PartShapes.Visual(t, "tip", Mesh.Box, PartsPalette.Steel, new Vector3(0f, 0.36f + blade, 0f), new Vector3(0.17f, 0.17f, 0.05f),
             PartShapes.Roll(45f));
         return root;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Tests.Game.Body;
 
