@@ -106,7 +106,7 @@ public static class Launcher
         }
 
         // Progress that could not be kept is a failed run, whatever else went well.
-        if (runtime.GetService<IStoredSettings>() is SqliteStoredSettings { State: StoredSettingsState.NoAccess } store)
+        if (OpeningStoredSettings.FileBacked(runtime.GetService<IStoredSettings>()) is { State: StoredSettingsState.NoAccess } store)
         {
             runtime.Log.Error($"headless run failed: {store.Problem} ({store.FilePath})");
             return CommandLine.ExitFailure;

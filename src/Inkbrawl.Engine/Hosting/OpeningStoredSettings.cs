@@ -7,9 +7,18 @@ namespace Inkbrawl.Engine;
 /// library, reading or mending the file) runs beside the window's and the content's start-up, and the first
 /// read or write waits for it.
 /// </summary>
-internal sealed class OpeningStoredSettings : IStoredSettings, IDisposable
+public sealed class OpeningStoredSettings : IStoredSettings, IDisposable
 {
     private readonly Task<SqliteStoredSettings> opening;
+
+    /// <summary>The file-backed settings behind <paramref name="settings"/>, opened or opening; null for other kinds.</summary>
+    public static SqliteStoredSettings? FileBacked(IStoredSettings? settings) =>
+        settings switch
+        {
+            SqliteStoredSettings file => file,
+            OpeningStoredSettings opening => opening.Store,
+            _ => null,
+        };
 
     public OpeningStoredSettings(string folder, Log log) =>
         opening = Task.Run(() => SqliteStoredSettings.InFolder(folder, log));
