@@ -104,10 +104,16 @@ public sealed class LocalAdNetwork : EngineModule, IAdNetwork
 
     public void SetUserId(string userId) => UserId = userId;
 
-    public void SetConsentFlags(AdConsentFlags flags) => ConsentFlags = flags;
+    public void SetConsentFlags(AdConsentFlags flags)
+    {
+        ConsentFlags = flags;
+        Journal("consent_flags", ("has_user_consent", flags.HasUserConsent), ("age_restricted", flags.IsAgeRestrictedUser),
+            ("do_not_sell", flags.DoNotSell));
+    }
 
     public void Initialize()
     {
+        Journal("initialize");
         Record(AdFormat.Banner, AdCallKind.Initialize);
         FlagsAtInitialize ??= ConsentFlags;
         initializeAt ??= Now + (Mode == AdsMode.Instant ? 0f : 0.2f);
@@ -434,6 +440,12 @@ public sealed class LocalAdNetwork : EngineModule, IAdNetwork
         AdFormat.Rewarded => 0.02,
         _ => 0.0006,
     });
+
+    // The privacy flags and the start go to the analytics journal too, so their order can be checked afterwards.
+    private void Journal(string name, params (string Key, bool Value)[] flags) =>
+        Runtime?.GetService<IAnalyticsJournal>()?.Record(new AnalyticsEntry(Runtime.Clock.Time, AnalyticsSink.AdNetwork, name,
+            flags.Select(f => KeyValuePair.Create(f.Key, f.Value ? "true" : "false")).ToList())
+        { Kind = "privacy" });
 
     private void Record(AdFormat format, AdCallKind kind) => calls.Add(new AdNetworkCall(Runtime.Clock.Time, format, kind));
 

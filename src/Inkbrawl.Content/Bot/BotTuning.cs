@@ -25,6 +25,12 @@ public static class BotTuning
     /// <summary>The title of a fresh match, looked at before the tap that starts it.</summary>
     public const int TitleLookFrames = 30;
 
+    /// <summary>Frames the bot reads a window of the privacy screen before it presses.</summary>
+    public const int ConsentLookFrames = 20;
+
+    /// <summary>Frames the bot waits for the privacy screen or the title to come up after the run starts.</summary>
+    public const int ConsentAppearFrames = 600;
+
     /// <summary>The building camera settles and the strip fills.</summary>
     public const int StripSettleFrames = 75;
 

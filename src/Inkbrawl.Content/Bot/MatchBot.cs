@@ -87,6 +87,7 @@ public class MatchBot : EngineModule
     /// <summary>The bot's whole run: its matches, one after another, then the score.</summary>
     protected internal virtual IEnumerator Script()
     {
+        yield return new BotConsent(Runtime, new BotHand(Runtime, Fingers)).Pass();
         while (Levels == null || Results.Count < Levels)
         {
             var match = new BotMatch(Runtime, Fingers);

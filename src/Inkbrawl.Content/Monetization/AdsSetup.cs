@@ -33,7 +33,7 @@ public static class AdsSetup
 
         if (runtime.GetService<IAnalyticsJournal>() == null)
         {
-            runtime.SetService<IAnalyticsJournal>(new LocalAnalyticsJournal(runtime.Log));
+            runtime.SetService(TrackingServices.Journal(runtime));
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Inkbrawl.Content.Data;
-using Inkbrawl.Content.Scenes;
 using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;

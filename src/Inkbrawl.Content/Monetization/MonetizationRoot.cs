@@ -25,7 +25,8 @@ public static class MonetizationRoot
     /// The root of the run, made now if there is none yet. <paramref name="keepsSave"/>: the scene loads the
     /// save, whose first load on a fresh install wipes the stored settings; that wipe then comes first.
     /// </summary>
-    public static KestrelGameManager Ensure(Runtime runtime, bool keepsSave = true)
+    /// <param name="consentScreen">Builds the privacy screen too (the boot scene); it then enters the game itself.</param>
+    public static KestrelGameManager Ensure(Runtime runtime, bool keepsSave = true, bool consentScreen = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (KestrelGameManager.kestrelEngineManager is { IsDestroyed: false } live)
@@ -38,19 +39,27 @@ public static class MonetizationRoot
             ClaimFreshInstall(runtime);
         }
 
-        return Create(runtime.Scenes.ActiveScene);
+        return Create(runtime.Scenes.ActiveScene, consentScreen);
     }
 
     /// <summary>Makes a root in the scene; a second one removes itself before its facade starts.</summary>
-    public static KestrelGameManager Create(Scene scene)
+    public static KestrelGameManager Create(Scene scene, bool consentScreen = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var runtime = scene.Runtime;
         AdsSetup.Use(runtime, AdsMode.Local);
         AdsSetup.EnsureServices(runtime);
+        TrackingServices.Ensure(runtime);
 
         var root = new SceneObject(Name);
-        var manager = root.AddComponent<KestrelGameManager>(m => m.persistentData = runtime.GetService<IConsentState>());
+        // The consent record comes first: it is read at creation, before any facade starts.
+        var record = root.AddComponent<PersistentData>();
+        runtime.SetService<IConsentState>(record);
+        var manager = root.AddComponent<KestrelGameManager>(m =>
+        {
+            m.persistentData = record;
+            m.kestrelScriptable = Scriptable(runtime);
+        });
         manager.kestrelAdsManager = root.AddComponent<KestrelAdsManager>(a =>
         {
             a.sdkKey = SdkKey;
@@ -58,8 +67,44 @@ public static class MonetizationRoot
             a.InterstitialAdUnitIdAndroid = a.InterstitialAdUnitIdIOS = InterstitialUnit;
             a.RewardedAdUnitIdAndroid = a.RewardedAdUnitIdIOS = RewardedUnit;
         });
+
+        // The tracking services wait for the player's consent; the start-up below switches them on.
+        manager.kestrelAnalyticsManager = root.AddComponent<KestrelAnalyticsManager>(c => c.Enabled = false);
+        manager.kestrelSocialNetworkManager = root.AddComponent<KestrelSocialNetworkManager>(c => c.Enabled = false);
+        manager.kestrelAppServicesManager = root.AddComponent<KestrelAppServicesManager>(c => c.Enabled = false);
+        manager.kestrelSocial = root.AddComponent<KestrelSocial>();
+        if (consentScreen)
+        {
+            manager.GDPRManager = ConsentScreen.Build(runtime, () => EnterGame(runtime)).Consent.SceneObject;
+        }
+
+        SocialScreens.Build(runtime, manager.kestrelSocialNetworkManager);
+        root.AddComponent<ATTGDPRMANAGER>(g =>
+        {
+            g.GDPRMANAGER = manager.GDPRManager;
+            g.KestrelGamesManager = manager;
+        });
         scene.Add(root);
         return manager;
+    }
+
+    private static void EnterGame(Runtime runtime)
+    {
+        if (runtime.Scenes.ActiveScene.BuildIndex != Scenes.GameScene.BuildIndex)
+        {
+            runtime.Scenes.LoadScene(Scenes.GameScene.BuildIndex);
+        }
+    }
+
+    private static KestrelMenagerScriptable Scriptable(Runtime runtime)
+    {
+        var asset = new KestrelMenagerScriptable
+        {
+            AssetName = "Kestrel manager",
+            levelNumber = () => (GameData.Of(runtime).playerLevel.Value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+        asset.Enable(runtime);
+        return asset;
     }
 
     /// <summary>

@@ -94,7 +94,9 @@ public sealed class KestrelAdsManager : Component
         ?? Runtime.GetService<IConsentState>() ?? new DefaultConsentState();
 
     protected override void Awake() =>
-        Analytics = new AdsAnalytics(() => Runtime.GetService<IAnalyticsJournal>(), () => Time.Time);
+        // Every ad event waits for the player's analytics consent, and app-analytics lines for the app services.
+        Analytics = new AdsAnalytics(() => Runtime.GetService<IAnalyticsJournal>(), () => Time.Time, () => Consent.AnalyticsOn,
+            () => KestrelGameManager.kestrelEngineManager?.kestrelAppServicesManager?.appServicesInitialized == true);
 
     protected override void Start()
     {
@@ -318,7 +320,7 @@ public sealed class KestrelAdsManager : Component
 
         Runtime.Log.Info($"{AdTag} Failed load: {code}\nRetrying in {delay:0}s...");
         Runtime.Log.Info($"{AdTag} Interstitial failed to load with error code: {code}");
-        Analytics.TrackFailIntertistial(code);
+        Analytics.TrackFailedInterstitialLoad(code);
     }
 
     private void OnInterstitialDisplayFailed(string unit, AdError error, AdInfo info)

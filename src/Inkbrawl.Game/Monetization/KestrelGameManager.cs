@@ -13,6 +13,16 @@ public sealed class KestrelGameManager : Component
     public static KestrelGameManager? kestrelEngineManager => CurrentInstances.Of<KestrelGameManager>();
 
     public KestrelAdsManager? kestrelAdsManager;
+    public KestrelAnalyticsManager? kestrelAnalyticsManager;
+    public KestrelSocialNetworkManager? kestrelSocialNetworkManager;
+    public KestrelAppServicesManager? kestrelAppServicesManager;
+    public KestrelSocial? kestrelSocial;
+
+    /// <summary>The object carrying the consent screen.</summary>
+    public SceneObject? GDPRManager;
+
+    /// <summary>The designers' entry points; the root writes itself into it when it starts.</summary>
+    public KestrelMenagerScriptable? kestrelScriptable;
 
     /// <summary>The player's consent answer; analytics and revenue reports follow its analytics flag.</summary>
     public IConsentState? persistentData;
@@ -27,6 +37,11 @@ public sealed class KestrelGameManager : Component
         {
             Runtime.Instances.Set(this, keepAcrossLoads: true);
             Runtime.Log.Info("#KESTREL_KestrelGameManager Start");
+            if (kestrelScriptable != null)
+            {
+                kestrelScriptable.kestrelManagerReference = this;
+            }
+
             Runtime.DontDestroyOnLoad(SceneObject);
         }
         else if (current != this)

@@ -32,6 +32,7 @@ public class MonetizationSceneTests
         using (var host = Host(folder.Path))
         {
             host.Runtime.Scenes.LoadNow(GameContent.StartScene);
+            Monetization.ConsentSteps.Pass(host);
             Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == GameScene.Name && KestrelAdsManager.kestrelAdsManager?.SdkReady == true, 5f));
             var root = KestrelGameManager.kestrelEngineManager!;
             for (var i = 0; i < 3; i++)

@@ -24,6 +24,8 @@ public sealed class NewPlayerMatch : IDisposable
 
     public NewPlayerMatch(int level = 0, int width = 540, int height = 960, int seed = 5)
     {
+        // Past the privacy screen already: these tests start at the title.
+        Monetization.ConsentSteps.WriteRecord(folder.Path);
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, EchoLog = false, DataFolder = folder.Path }, GameContent.Install);
         Runtime.Screen.Width = width;
         Runtime.Screen.Height = height;

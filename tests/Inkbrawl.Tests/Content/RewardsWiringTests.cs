@@ -1,11 +1,11 @@
 using Inkbrawl.Content;
 using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
-using Inkbrawl.Game.Match;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Storage;
 using Inkbrawl.Game.CrossPromotion;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Rewards;
 using Inkbrawl.Services;
@@ -18,6 +18,8 @@ public class RewardsWiringTests
 {
     private static HeadlessHost Game(string folder, ScriptedAds ads)
     {
+        // A returning player: the privacy screen stays away.
+        Monetization.ConsentSteps.WriteRecord(folder);
         var host = new HeadlessHost(new RuntimeOptions { Seed = 5, EchoLog = false, DataFolder = folder }, rt =>
         {
             rt.SetService<IAdNetwork>(ads);

@@ -119,6 +119,9 @@ public class BotPlaysMatchesTests
         host.Runtime.Scenes.LoadNow(GameContent.StartScene);
         Assert.Equal(BootScene.Name, host.Runtime.Scenes.ActiveScene.Name);
         host.Step(3);
+        Assert.Equal(BootScene.Name, host.Runtime.Scenes.ActiveScene.Name);
+        Content.Monetization.ConsentSteps.Pass(host);
+        host.Step(3);
         Assert.Equal(GameScene.Name, host.Runtime.Scenes.ActiveScene.Name);
         Assert.Equal(GameScene.BuildIndex, host.Runtime.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(host.Runtime.FindObjectOfType<DataCenter>());

@@ -99,7 +99,7 @@ public class KestrelAdsManagerTests
     [InlineData(true)]
     public void A_watched_ad_pays_once_whichever_of_hidden_and_reward_comes_first(bool hiddenFirst)
     {
-        using var r = new AdsRig();
+        using var r = new AdsRig(analyticsOn: true);
         r.Network.HiddenBeforeReward = hiddenFirst;
         r.Ready();
         var paid = 0;
@@ -116,7 +116,7 @@ public class KestrelAdsManagerTests
     [Fact]
     public void Skipping_failing_to_display_or_having_no_ad_pays_nothing()
     {
-        using var r = new AdsRig(AdsMode.Local);
+        using var r = new AdsRig(AdsMode.Local, analyticsOn: true);
         r.Ready();
         var paid = 0;
 

@@ -56,7 +56,7 @@ public class KestrelRewardedPowerUpTests
     [Fact]
     public void The_use_that_reaches_the_limit_brings_the_ad_button_and_watching_runs_the_power_up_and_frees_it_again()
     {
-        using var r = new AdsRig(AdsMode.Local);
+        using var r = new AdsRig(AdsMode.Local, analyticsOn: true);
         r.Ready();
         var p = Make(r, levelIndex: 6, onboarding: 2);
         for (var i = 0; i < 3; i++)
