@@ -9,6 +9,8 @@ using Inkbrawl.Engine.Input;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Bench;
 
@@ -68,7 +70,7 @@ internal sealed class ScaleBench : IBench
             return false;
         }
 
-        SandboxScene.StartFight(host.Runtime, host.Runtime.FindObjectOfType<StateSetter>()!, GameData.Of(host.Runtime));
+        host.Runtime.FindObjectOfType<MatchFlow>()!.StartFight();
         var frames = (int)(FightSeconds / host.FrameTime);
         var samples = new double[frames];
         host.Fingers.Press(new Vector2(200f, 300f));
@@ -99,11 +101,12 @@ internal sealed class ScaleBench : IBench
     {
         var touch = GameData.Of(host.Runtime).touchPosition;
         var finger = new Finger();
-        var head = SandboxScene.HeadPosition;
+        var head = host.Runtime.FindObjectOfType<HeadSpringConnector>()!.Transform.Position;
+        var legs = host.Runtime.FindObjectsOfType<IKBody>().First(b => b.BODY).Transform.Position;
         // About five and a half balls a unit; a small body draws narrower rows.
         const float perUnit = 5.5f;
         var halfWidth = Math.Clamp((wanted / perUnit - 5.3f) / 4f, 1.2f, MaxHalfWidth);
-        var toLegs = new List<Vector3> { new(-halfWidth - 0.5f, 0.3f, 0f), new(-2f, -0.35f, 0f), new(1f, -0.35f, 0f) };
+        var toLegs = new List<Vector3> { new(head.X - halfWidth - 0.5f, legs.Y + 0.65f, 0f), new(legs.X - 2f, legs.Y + 0.15f, 0f), new(legs.X + 1f, legs.Y + 0.15f, 0f) };
         touch.MyValue = head;
         handler.OnFingerDown(finger);
         host.Step();
@@ -114,8 +117,8 @@ internal sealed class ScaleBench : IBench
         var at = head;
         while (true)
         {
-            var rowStart = new Vector3(right ? -halfWidth : halfWidth, y, 0f);
-            var rowEnd = new Vector3(-rowStart.X, y, 0f);
+            var rowStart = new Vector3(head.X + (right ? -halfWidth : halfWidth), y, 0f);
+            var rowEnd = new Vector3(2f * head.X - rowStart.X, y, 0f);
             var down = Vector3.Distance(rowEnd, toLegs[0]) + Vector3.Distance(toLegs[0], toLegs[1]) + Vector3.Distance(toLegs[1], toLegs[2]);
             var needed = (Vector3.Distance(at, rowStart) + Vector3.Distance(rowStart, rowEnd) + down) * perUnit;
             var last = false;

@@ -64,6 +64,6 @@ public static class GameContent
         {
             Scenes.BootScene.Definition, Scenes.GameScene.Definition, DemoScene.Definition, Scenes.SandboxScene.Definition,
             Scenes.SandboxScene.DemoDefinition, Scenes.LocomotionScene.Definition, Scenes.ArenaScene.Definition,
-            Scenes.PartsScene.Definition, Scenes.CreaturesScene.Definition,
+            Scenes.PartsScene.Definition,
         }.OrderBy(d => d.BuildIndex).Select(d => d.Name).ToList();
 }
