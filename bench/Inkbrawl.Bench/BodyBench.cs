@@ -15,8 +15,10 @@ namespace Inkbrawl.Bench;
 
 /// <summary>
 /// A drawn body of 150 balls joined to the legs and the head in the sandbox, 30 s of fight headless:
-/// the median frame (game logic and physics), one leg search over the whole body, and the game
-/// seconds simulated per wall second.
+/// the median frame (game logic and physics), one leg search over the whole body, the game seconds
+/// simulated per wall second, and how far the ink bends as the body turns (the distance from the ball
+/// on the legs to the stroke's far end, against its rest). `--joints` simulates every weld as a joint,
+/// `--grouped` welded balls as one body, `--group-size N` in groups of at most N balls.
 /// </summary>
 internal sealed class BodyBench : IBench
 {
@@ -30,8 +32,21 @@ internal sealed class BodyBench : IBench
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, EchoLog = false }, GameContent.Install);
 
         // The game runs welds as joints; "--grouped" measures welded bodies simulated as one body.
-        var grouped = args.Contains("--grouped");
-        Inkbrawl.Engine.Physics.PhysicsModule.For(host.Runtime).GroupWelds = grouped;
+        var grouped = args.Contains("--grouped") || args.Contains("--group-size");
+        var at = Array.IndexOf(args, "--group-size");
+        var physics = Inkbrawl.Engine.Physics.PhysicsModule.For(host.Runtime);
+        if (args.Contains("--joints"))
+        {
+            // Every weld a joint, whatever the game's own setting is.
+            physics.GroupWelds = false;
+        }
+        else if (grouped)
+        {
+            physics.GroupWelds = true;
+            physics.WeldGroupSize = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        }
+
+        grouped = physics.GroupWelds;
         host.Load(SandboxScene.Name);
         host.Step();
         var handler = host.Runtime.FindObjectOfType<DrawBodyHandler>()!;
@@ -56,6 +71,13 @@ internal sealed class BodyBench : IBench
         var world = host.ActiveScene.Physics;
         var withStep = new List<double>();
         var withoutStep = new List<double>();
+        // How far the drawing bends: the distance from the ball on the legs to the far end of the stroke (by the
+        // head) changes only when the ink gives, however the body turns.
+        var legs = handler.totalBallsSpawned[legsBall];
+        var tip = handler.totalBallsSpawned[0];
+        host.Step(30);
+        var rest = Vector3.Distance(tip.Transform.Position, legs.Transform.Position);
+        var flex = new List<double>(frames);
         host.Fingers.Press(new Vector2(200f, 300f));
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -68,6 +90,10 @@ internal sealed class BodyBench : IBench
             host.Step();
             samples[i] = sw.Elapsed.TotalMilliseconds;
             (world.StepCount == steps ? withoutStep : withStep).Add(samples[i]);
+            if (!tip.detached && !legs.detached)
+            {
+                flex.Add(Math.Abs(Vector3.Distance(tip.Transform.Position, legs.Transform.Position) - rest));
+            }
         }
 
         wall.Stop();
@@ -77,7 +103,7 @@ internal sealed class BodyBench : IBench
         var search = new double[200];
         // From the head end: the walk passes nearly every ball before it reaches the one on the legs.
         var start = handler.totalBallsSpawned[0];
-        var visited = new List<BodyUnit?>(Balls + 8);
+        var visited = new BallVisits();
         for (var i = 0; i < search.Length; i++)
         {
             visited.Clear();
@@ -89,7 +115,12 @@ internal sealed class BodyBench : IBench
 
         Array.Sort(samples);
         Array.Sort(search);
-        Console.WriteLine($"body-welds: {(grouped ? "grouped" : "joints")}");
+        flex.Sort();
+        Console.WriteLine($"body-welds: {(grouped ? $"grouped (at most {(physics.WeldGroupSize == 0 ? "all" : physics.WeldGroupSize)} a group)" : "joints")}");
+        Console.WriteLine($"body-weld-groups: {world.WeldGroupCount}");
+        Console.WriteLine($"body-tip-rest-distance: {rest:F3}");
+        Console.WriteLine($"body-tip-flex-p95: {(flex.Count > 0 ? flex[(int)(flex.Count * 0.95)] : 0):F3}");
+        Console.WriteLine($"body-tip-flex-max: {(flex.Count > 0 ? flex[^1] : 0):F3}");
         Console.WriteLine($"body-cut-check-visited: {visited.Count}");
         Console.WriteLine($"body-legs-ball-index: {legsBall}");
         Console.WriteLine($"body-balls: {handler.totalBallsSpawned.Count}");

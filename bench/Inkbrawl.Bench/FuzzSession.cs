@@ -123,7 +123,7 @@ internal static class FuzzSession
 
             if (added && trace != null)
             {
-                trace.WriteLine($"fuzz-trace frame {frame} t {runtime.Clock.Time:0.00}: {Describe(b)} at {p} moving {v} ({v.Length():0.0} m/s), kinematic {b.IsKinematic}, mass {b.Mass}, layer {b.SceneObject.Layer}, constraints {b.Constraints}, grouped {b.group != null}, joined to {string.Join(';', b.jointPartners.Select(o => $"{o.SceneObject.Name}@{o.Position}(k{o.IsKinematic},m{o.Mass},v{o.Velocity.Length():0.0})"))}");
+                trace.WriteLine($"fuzz-trace frame {frame} t {runtime.Clock.Time:0.00}: {Describe(b)} at {p} moving {v} ({v.Length():0.0} m/s), kinematic {b.IsKinematic}, mass {b.Mass}, layer {b.SceneObject.Layer}, constraints {b.Constraints}, grouped {b.state.Group != null}, joined to {string.Join(';', b.jointPartners.Select(o => $"{o.SceneObject.Name}@{o.Position}(k{o.IsKinematic},m{o.Mass},v{o.Velocity.Length():0.0})"))}");
             }
         }
     }

@@ -17,7 +17,8 @@ namespace Inkbrawl.Bench;
 /// trigger boxes sweeping through the other chain) run through our adapter and as raw solver calls with the
 /// same settings, 2,000 steps each; per-step medians and their ratio. The adapter simulates each welded chain
 /// as one body, so the raw run it is measured against does the same; the raw run with 150 weld joints per
-/// chain is printed beside it for reference.
+/// chain is printed beside it for reference. Then a scene with solid contacts (<see cref="ContactScene"/>),
+/// its welds as joints and in weld groups of 3.
 /// </summary>
 internal sealed class PhysicsBench : IBench
 {
@@ -50,6 +51,14 @@ internal sealed class PhysicsBench : IBench
         Console.WriteLine($"physics-raw-ms-per-step: {rawMedian:F4}");
         Console.WriteLine($"physics-adapter-ms-per-step: {adapterMedian:F4}");
         Console.WriteLine($"physics-adapter-over-raw: {adapterMedian / rawMedian:F3}");
+        foreach (var (label, size) in new[] { ("joints", 0), ("groups", 3) })
+        {
+            ContactScene.Run(100, size);
+            var (times, contacts, groups) = ContactScene.Run(Steps / 2, size);
+            Console.WriteLine($"physics-contacts-{label}: {contacts} contacts, {groups} weld groups at the end");
+            Console.WriteLine($"physics-contacts-{label}-p95-ms: {Percentile(times, 0.95):F4}");
+            Console.WriteLine($"physics-contacts-{label}-ms-per-step: {Median(times):F4}");
+        }
         return 0;
     }
 

@@ -27,6 +27,10 @@ public static class GameContent
             runtime.AddModule(new Engine.Ik.ChainIkModule());
         }
 
+        // The ink's welds in runs of a few balls (see BallTemplate.WeldGroupSize).
+        var physics = PhysicsModule.For(runtime);
+        physics.GroupWelds = Templates.BallTemplate.WeldGroupSize > 0;
+        physics.WeldGroupSize = Templates.BallTemplate.WeldGroupSize;
         PhysicsLayersSetup.Apply(runtime);
         runtime.Scenes.Register(Scenes.BootScene.Definition);
         runtime.Scenes.Register(Scenes.GameScene.Definition);
@@ -50,4 +54,16 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(runtime);
         return runtime.Scenes.BuildScenes.Select(d => d.Name).ToList();
     }
+
+    /// <summary>
+    /// The same names without a runtime or any content built: the command line checks a scene name before
+    /// the run starts. <see cref="Install"/> registers exactly these (a test holds the two together).
+    /// </summary>
+    public static IReadOnlyList<string> SceneNames() =>
+        new[]
+        {
+            Scenes.BootScene.Definition, Scenes.GameScene.Definition, DemoScene.Definition, Scenes.SandboxScene.Definition,
+            Scenes.SandboxScene.DemoDefinition, Scenes.LocomotionScene.Definition, Scenes.ArenaScene.Definition,
+            Scenes.PartsScene.Definition,
+        }.OrderBy(d => d.BuildIndex).Select(d => d.Name).ToList();
 }

@@ -106,7 +106,7 @@ public static class Launcher
         }
 
         // Progress that could not be kept is a failed run, whatever else went well.
-        if (runtime.GetService<IStoredSettings>() is SqliteStoredSettings { State: StoredSettingsState.NoAccess } store)
+        if (OpeningStoredSettings.FileBacked(runtime.GetService<IStoredSettings>()) is { State: StoredSettingsState.NoAccess } store)
         {
             runtime.Log.Error($"headless run failed: {store.Problem} ({store.FilePath})");
             return CommandLine.ExitFailure;
@@ -147,10 +147,5 @@ public static class Launcher
     private static void Announce(Runtime runtime, bool headless) =>
         runtime.Log.Info($"Inkbrawl {(headless ? "headless" : "window")} run, seed {runtime.Random.Seed}, data folder {runtime.Options.DataFolder}");
 
-    private static IReadOnlyList<string> KnownScenes()
-    {
-        using var probe = new Runtime(new RuntimeOptions { EchoLog = false });
-        GameContent.Install(probe);
-        return GameContent.SceneNames(probe);
-    }
+    private static IReadOnlyList<string> KnownScenes() => GameContent.SceneNames();
 }

@@ -34,6 +34,13 @@ public static class BallTemplate
         return runtime.Resources.RegisterTemplate(Path, Build);
     }
 
+    /// <summary>
+    /// Welded ink can be simulated in runs of this many balls, each run one rigid body, held to the next by weld
+    /// joints (0: every weld a joint). Runs of 3 make a fight about twice as cheap and still bend, but the bot
+    /// won fewer matches with them, so the game keeps its joints until the ink's give is tuned for them.
+    /// </summary>
+    public const int WeldGroupSize = 0;
+
     public static SceneObject Build()
     {
         var ball = new SceneObject("Ball") { Layer = PhysicsLayersSetup.NewBall };

@@ -25,6 +25,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public static RaylibAudioBackend? TryCreate(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        Rendering.RaylibTraceLog.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -42,7 +42,8 @@ public static class Platform
             return;
         }
 
-        runtime.SetService<Storage.IStoredSettings>(Storage.SqliteStoredSettings.InFolder(folder, runtime.Log));
+        // Opened beside the rest of the start-up; the first read waits for it.
+        runtime.SetService<Storage.IStoredSettings>(new OpeningStoredSettings(folder, runtime.Log));
         runtime.SetService(new Storage.LocalFiles(folder, runtime.Log));
     }
 

@@ -47,7 +47,7 @@ public sealed class WindowHost
                 return ExitNoDisplay;
             }
 
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rendering.RaylibTraceLog.Install();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         }

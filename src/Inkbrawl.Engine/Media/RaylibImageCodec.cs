@@ -7,6 +7,7 @@ internal static class RaylibImageCodec
 {
     public static unsafe DecodedImage? Decode(byte[] bytes, string fileType)
     {
+        Rendering.RaylibTraceLog.Install();
         var image = Raylib.LoadImageFromMemory(fileType, bytes);
         if (!Raylib.IsImageValid(image))
         {

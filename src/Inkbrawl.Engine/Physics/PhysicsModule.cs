@@ -33,6 +33,22 @@ public sealed class PhysicsModule : EngineModule, IDisposable
 
     private bool groupWelds;
 
+    /// <summary>The most bodies in one weld group in the worlds (see <see cref="PhysicsWorld.WeldGroupSize"/>).</summary>
+    public int WeldGroupSize
+    {
+        get => weldGroupSize;
+        set
+        {
+            weldGroupSize = value;
+            foreach (var w in worlds)
+            {
+                w.WeldGroupSize = value;
+            }
+        }
+    }
+
+    private int weldGroupSize;
+
     protected override void OnAttach()
     {
         Layers = PhysicsLayers.Of(Runtime);
@@ -75,7 +91,7 @@ public sealed class PhysicsModule : EngineModule, IDisposable
             return;
         }
 
-        var world = new PhysicsWorld(Runtime, Layers) { GroupWelds = groupWelds };
+        var world = new PhysicsWorld(Runtime, Layers) { GroupWelds = groupWelds, WeldGroupSize = weldGroupSize };
         scene.Physics = world;
         worlds.Add(world);
     }

@@ -10,15 +10,15 @@ public sealed partial class PhysicsWorld
 {
     internal void AddBody(RigidBody body)
     {
-        if (body.world != null)
+        if (body.state.World != null)
         {
             return;
         }
 
         var t = body.Transform;
-        body.world = this;
+        body.state.World = this;
         var n = CreateNative(body, Accept(t.Position, Vector3.Zero, body, "position"), Accept(t.Rotation, Quaternion.Identity, body, "rotation"));
-        body.writtenVersion = t.Version;
+        body.state.WrittenVersion = t.Version;
         bodies.Add(body);
 
         // Colliders already live below this body now belong to it.
@@ -35,8 +35,8 @@ public sealed partial class PhysicsWorld
         UpdateMass(body);
         if (!body.IsKinematic)
         {
-            n.Velocity = body.velocity;
-            n.AngularVelocity = body.angularVelocity;
+            n.Velocity = body.state.Velocity;
+            n.AngularVelocity = body.state.AngularVelocity;
         }
 
         // Joints on this object, and joints elsewhere waiting for this body, can now be made.
@@ -58,14 +58,14 @@ public sealed partial class PhysicsWorld
         n.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         n.BeginCollide += onBeginCollide;
         n.EndCollide += onEndCollide;
-        body.native = n;
+        body.state.Native = n;
         body.ApplySettings();
         return n;
     }
 
     internal void RemoveBody(RigidBody body)
     {
-        if (body.world != this)
+        if (body.state.World != this)
         {
             return;
         }
@@ -96,14 +96,14 @@ public sealed partial class PhysicsWorld
             DetachShape(c);
         }
 
-        var n = body.native!;
-        body.velocity = body.IsKinematic ? Vector3.Zero : n.Velocity;
-        body.angularVelocity = body.IsKinematic ? Vector3.Zero : n.AngularVelocity;
+        var n = body.state.Native!;
+        body.state.Velocity = body.IsKinematic ? Vector3.Zero : n.Velocity;
+        body.state.AngularVelocity = body.IsKinematic ? Vector3.Zero : n.AngularVelocity;
         n.BeginCollide -= onBeginCollide;
         n.EndCollide -= onEndCollide;
         Jitter.Remove(n);
-        body.native = null;
-        body.world = null;
+        body.state.Native = null;
+        body.state.World = null;
         bodies.Remove(body);
 
         // Its colliders fall to the next body up, or become static.
@@ -119,13 +119,13 @@ public sealed partial class PhysicsWorld
 
     internal void UpdateMass(RigidBody body)
     {
-        var n = body.native;
+        var n = body.state.Native;
         if (n == null || body.IsKinematic)
         {
             return;
         }
 
-        if (body.group != null)
+        if (body.state.Group != null)
         {
             if (maintainingGroups)
             {
@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
 
             Ungroup(body);
             groupsDirty = true;
-            n = body.native!;
+            n = body.state.Native!;
         }
 
         if (n.Shapes.Count > 0)
@@ -154,13 +154,13 @@ public sealed partial class PhysicsWorld
 
     internal void UpdateMotionType(RigidBody body)
     {
-        if (body.native == null)
+        if (body.state.Native == null)
         {
             return;
         }
 
         BodySettingsChanged(body);
-        var n = body.native;
+        var n = body.state.Native;
 
         n.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.IsKinematic)
@@ -171,20 +171,20 @@ public sealed partial class PhysicsWorld
 
         UpdateMass(body);
         n.SetActivationState(true);
-        body.writtenVersion = body.Transform.Version;
+        body.state.WrittenVersion = body.Transform.Version;
     }
 
     internal void Teleport(RigidBody body)
     {
-        var n = body.native;
+        var n = body.state.Native;
         if (n == null)
         {
             return;
         }
 
-        body.moveTarget = null;
-        body.rotateTarget = null;
-        if (body.group != null)
+        body.state.MoveTarget = null;
+        body.state.RotateTarget = null;
+        if (body.state.Group != null)
         {
             TeleportGroup(body);
             return;
@@ -193,7 +193,7 @@ public sealed partial class PhysicsWorld
         var t = body.Transform;
         n.Position = Accept(t.Position, n.Position, body, "position");
         n.Orientation = Accept(t.Rotation, n.Orientation, body, "rotation");
-        body.writtenVersion = t.Version;
+        body.state.WrittenVersion = t.Version;
         n.SetActivationState(true);
     }
 
@@ -250,7 +250,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (collider.AttachedRigidBody is { group: not null })
+        if (collider.AttachedRigidBody is { state.Group: not null })
         {
             // The group's other members keep their contacts; only this collider's are decided afresh.
             DropContactsOf(collider);
@@ -280,8 +280,8 @@ public sealed partial class PhysicsWorld
     {
         foreach (var b in bodies)
         {
-            b.native!.ClearContactCache();
-            b.native.SetActivationState(true);
+            b.state.Native!.ClearContactCache();
+            b.state.Native.SetActivationState(true);
         }
     }
 
@@ -290,7 +290,7 @@ public sealed partial class PhysicsWorld
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var b = t.SceneObject.GetComponent<RigidBody>();
-            if (b != null && b.world != null && b.IsActiveAndEnabled)
+            if (b != null && b.state.World != null && b.IsActiveAndEnabled)
             {
                 return b;
             }
@@ -302,7 +302,7 @@ public sealed partial class PhysicsWorld
     private void AttachShape(Collider c, RigidBody? into = null)
     {
         var body = into ?? NearestBody(c);
-        if (body?.group != null && !maintainingGroups)
+        if (body?.state.Group != null && !maintainingGroups)
         {
             Ungroup(body);
         }
@@ -318,14 +318,14 @@ public sealed partial class PhysicsWorld
         if (body != null)
         {
             // Relative to the body, or to the group's solver body it is simulated in.
-            Vector3 framePosition = body.group != null ? body.native!.Position : body.Transform.Position;
-            Quaternion frameRotation = body.group != null ? body.native!.Orientation : body.Transform.Rotation;
+            Vector3 framePosition = body.state.Group != null ? body.state.Native!.Position : body.Transform.Position;
+            Quaternion frameRotation = body.state.Group != null ? body.state.Native!.Orientation : body.Transform.Rotation;
             var inv = Quaternion.Inverse(frameRotation);
             offset = Accept(Vector3.Transform(worldCenter - framePosition, inv), Vector3.Zero, c, "collider position");
             rotation = inv * ct.Rotation;
             c.attachedOffset = offset;
             c.attachedRotation = rotation;
-            n = body.native!;
+            n = body.state.Native!;
             body.colliders.Add(c);
         }
         else
@@ -370,7 +370,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (c.AttachedRigidBody is { group: not null } grouped && !maintainingGroups)
+        if (c.AttachedRigidBody is { state.Group: not null } grouped && !maintainingGroups)
         {
             Ungroup(grouped);
             groupsDirty = true;
@@ -433,7 +433,7 @@ public sealed partial class PhysicsWorld
             c.attachedRotation = rotation;
             c.shape.Translation = offset;
             c.shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
-            body.native!.SetActivationState(true);
+            body.state.Native!.SetActivationState(true);
         }
     }
 }

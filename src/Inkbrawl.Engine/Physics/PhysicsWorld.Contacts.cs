@@ -324,6 +324,16 @@ public sealed partial class PhysicsWorld
 
     private void CallCollision(PhysicsEvent e)
     {
+        // Most contacts have nobody listening: then nothing is worked out or made.
+        collisionHandlers.Clear();
+        Gather(e.A, collisionHandlers);
+        var handlersOfA = collisionHandlers.Count;
+        Gather(e.B, collisionHandlers);
+        if (collisionHandlers.Count == 0)
+        {
+            return;
+        }
+
         var enter = e.Kind == PhysicsEventKind.CollisionEnter;
         Vector3 point = (e.A.Transform.Position + e.B.Transform.Position) * 0.5f;
         Vector3 normal = Vector3.Zero;
@@ -354,15 +364,24 @@ public sealed partial class PhysicsWorld
             normal = -normal;
         }
 
-        SendCollision(enter, e.A, new Collision(e.B, point, normal, relative));
-        SendCollision(enter, e.B, new Collision(e.A, point, -normal, -relative));
+        var handlersOfB = collisionHandlers.Count - handlersOfA;
+        var ofB = handlersOfB > 0 ? new Collision(e.A, point, -normal, -relative) : null;
+        // The handlers are copied out first: a handler may raise another contact call.
+        var pending = collisionHandlers.ToArray();
+        if (handlersOfA > 0)
+        {
+            SendCollision(enter, pending.AsSpan(0, handlersOfA), new Collision(e.B, point, normal, relative));
+        }
+
+        if (ofB != null)
+        {
+            SendCollision(enter, pending.AsSpan(handlersOfA), ofB);
+        }
     }
 
-    private void SendCollision(bool enter, Collider self, Collision collision)
+    private static void SendCollision(bool enter, ReadOnlySpan<ICollisionHandler> handlers, Collision collision)
     {
-        collisionHandlers.Clear();
-        Gather(self, collisionHandlers);
-        foreach (var h in collisionHandlers)
+        foreach (var h in handlers)
         {
             if (h is Component { IsActiveAndEnabled: false })
             {

@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<RigidBody, int> bodyIndex = new();
     private readonly List<int> roots = new();
     private int[] parents = [];
+    private int[] sizes = [];
+    private int groupSize;
     private bool groupsDirty;
     private bool maintainingGroups;
     private bool groupWelds;
@@ -40,6 +42,31 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The most bodies one group may hold (0: no limit). Welded chains longer than this become several groups
+    /// held to each other by their weld joints, so a long drawing still bends at the joints between groups.
+    /// </summary>
+    public int WeldGroupSize
+    {
+        get => groupSize;
+        set
+        {
+            var next = Math.Max(0, value);
+            if (groupSize == next)
+            {
+                return;
+            }
+
+            groupSize = next;
+            foreach (var g in groups.ToArray())
+            {
+                Dissolve(g);
+            }
+
+            groupsDirty = true;
+        }
+    }
+
     /// <summary>Groups of welded bodies now simulated as one body each.</summary>
     public int WeldGroupCount => groups.Count;
 
@@ -52,16 +79,19 @@ public sealed partial class PhysicsWorld
 
     internal void Ungroup(RigidBody body)
     {
-        if (body.group is { } g && !maintainingGroups)
+        if (body.state.Group is { } g && !maintainingGroups)
         {
             Dissolve(g);
         }
     }
 
-    /// <summary>Bodies that may join a group: plain dynamic bodies whose shapes are all on their own object.</summary>
+    /// <summary>
+    /// Bodies that may join a group: dynamic bodies, free or held in their plane (Z frozen), whose shapes are all
+    /// on their own object.
+    /// </summary>
     private static bool CanGroup(RigidBody b)
     {
-        if (b.IsKinematic || b.native == null || b.Constraints != RigidBodyConstraints.None || b.colliders.Count == 0)
+        if (b.IsKinematic || b.state.Native == null || (b.Constraints & ~RigidBodyConstraints.FreezePositionZ) != 0 || b.colliders.Count == 0)
         {
             return false;
         }
@@ -95,26 +125,32 @@ public sealed partial class PhysicsWorld
         if (parents.Length < bodies.Count)
         {
             parents = new int[bodies.Count * 2];
+            sizes = new int[bodies.Count * 2];
         }
 
         for (var i = 0; i < bodies.Count; i++)
         {
             bodyIndex[bodies[i]] = i;
             parents[i] = i;
+            sizes[i] = 1;
         }
 
         var any = false;
         foreach (var j in groupWelds ? joints : [])
         {
             if (j is FixedJoint && j.built && j.builtBody is { } a && j.builtConnected is { } b && a.UseGravity == b.UseGravity
-                && CanGroup(a) && CanGroup(b) && bodyIndex.TryGetValue(a, out var ia) && bodyIndex.TryGetValue(b, out var ib))
+                && a.Constraints == b.Constraints && CanGroup(a) && CanGroup(b)
+                && bodyIndex.TryGetValue(a, out var ia) && bodyIndex.TryGetValue(b, out var ib))
             {
                 ia = Find(ia);
                 ib = Find(ib);
-                if (ia != ib)
+                // Joints are taken in the order they were made (along the strokes), so a capped group is a run of neighbours.
+                if (ia != ib && (groupSize == 0 || sizes[ia] + sizes[ib] <= groupSize))
                 {
                     // The lower index stays the root, so groups come out the same on every run.
-                    parents[Math.Max(ia, ib)] = Math.Min(ia, ib);
+                    var root = Math.Min(ia, ib);
+                    parents[Math.Max(ia, ib)] = root;
+                    sizes[root] = sizes[ia] + sizes[ib];
                     any = true;
                 }
             }
@@ -131,7 +167,7 @@ public sealed partial class PhysicsWorld
                 if (Find(i) == root)
                 {
                     size++;
-                    same = bodies[i].group == g;
+                    same = bodies[i].state.Group == g;
                 }
             }
 
@@ -151,7 +187,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var r = Find(i);
-            if (r == i && bodies[i].group == null)
+            if (r == i && bodies[i].state.Group == null)
             {
                 roots.Add(i);
                 members[i] = new List<RigidBody>();
@@ -181,7 +217,7 @@ public sealed partial class PhysicsWorld
             Vector3 centre = Vector3.Zero, velocity = Vector3.Zero, spin = Vector3.Zero;
             foreach (var m in members)
             {
-                var n = m.native!;
+                var n = m.state.Native!;
                 mass += m.Mass;
                 centre += (Vector3)n.Position * m.Mass;
                 velocity += (Vector3)n.Velocity * m.Mass;
@@ -197,6 +233,10 @@ public sealed partial class PhysicsWorld
             native.Orientation = JQuaternion.Identity;
             native.MotionType = MotionType.Dynamic;
             native.AffectedByGravity = members[0].UseGravity;
+            // Held in the plane: the group moves in it and turns only about the axis out of it, as its members did.
+            var constraints = members[0].Constraints;
+            native.AllowedMotion = RigidBody.ToMotionAxes(constraints == RigidBodyConstraints.None ? constraints
+                : constraints | RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationY);
             native.BeginCollide += onBeginCollide;
             native.EndCollide += onEndCollide;
             var group = new WeldGroup(native, members, mass);
@@ -210,7 +250,7 @@ public sealed partial class PhysicsWorld
                     MarkJointDirty(j);
                 }
 
-                var own = m.native!;
+                var own = m.state.Native!;
                 Vector3 pos = own.Position;
                 Quaternion rot = own.Orientation;
                 shapes.Clear();
@@ -223,10 +263,10 @@ public sealed partial class PhysicsWorld
                 own.BeginCollide -= onBeginCollide;
                 own.EndCollide -= onEndCollide;
                 Jitter.Remove(own);
-                m.native = native;
-                m.group = group;
-                m.groupOffset = pos - centre;
-                m.groupRotation = rot;
+                m.state.Native = native;
+                m.state.Group = group;
+                m.state.GroupOffset = pos - centre;
+                m.state.GroupRotation = rot;
                 foreach (var c in shapes)
                 {
                     AttachShape(c, m);
@@ -302,7 +342,18 @@ public sealed partial class PhysicsWorld
             {
                 var m = members[i];
                 var (pos, rot, vel, colliders) = poses[i];
-                m.group = null;
+                if (!IsFinite(pos) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W) || !IsFinite(vel))
+                {
+                    // A group that blew up cannot hand its members a pose: they start again at rest where their
+                    // transform last made sense, or at the origin.
+                    pos = IsFinite(m.Transform.Position) ? m.Transform.Position : Vector3.Zero;
+                    rot = Quaternion.Identity;
+                    vel = Vector3.Zero;
+                    spin = Vector3.Zero;
+                    m.Transform.SetPositionAndRotation(pos, rot);
+                }
+
+                m.state.Group = null;
                 CreateNative(m, pos, rot);
                 foreach (var c in colliders)
                 {
@@ -310,11 +361,11 @@ public sealed partial class PhysicsWorld
                 }
 
                 UpdateMass(m);
-                m.native!.Velocity = vel;
-                m.native.AngularVelocity = spin;
+                m.state.Native!.Velocity = vel;
+                m.state.Native.AngularVelocity = spin;
                 if (!awake)
                 {
-                    m.native.SetActivationState(true);
+                    m.state.Native.SetActivationState(true);
                 }
             }
 
@@ -345,19 +396,19 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the group where this member's transform says, keeping the others where they sit relative to it.</summary>
     private static void TeleportGroup(RigidBody member)
     {
-        var n = member.native!;
+        var n = member.state.Native!;
         var t = member.Transform;
         if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
         {
-            member.world?.Refuse(member, "position");
-            member.writtenVersion = t.Version;
+            member.state.World?.Refuse(member, "position");
+            member.state.WrittenVersion = t.Version;
             return;
         }
 
-        var rotation = Quaternion.Normalize(t.Rotation * Quaternion.Inverse(member.groupRotation));
+        var rotation = Quaternion.Normalize(t.Rotation * Quaternion.Inverse(member.state.GroupRotation));
         n.Orientation = rotation;
-        n.Position = t.Position - Vector3.Transform(member.groupOffset, rotation);
-        member.writtenVersion = t.Version;
+        n.Position = t.Position - Vector3.Transform(member.state.GroupOffset, rotation);
+        member.state.WrittenVersion = t.Version;
         n.SetActivationState(true);
     }
 }

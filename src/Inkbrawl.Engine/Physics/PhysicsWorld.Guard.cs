@@ -75,10 +75,10 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.group == null && !b.IsKinematic)
+            if (b.state.Group == null && !b.IsKinematic)
             {
                 var t = b.Transform;
-                Guard(b.native!, b, t.Position, t.Rotation);
+                Guard(b.state.Native!, b, t.Position, t.Rotation);
             }
         }
     }

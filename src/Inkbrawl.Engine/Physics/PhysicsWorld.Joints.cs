@@ -75,13 +75,13 @@ public sealed partial class PhysicsWorld
             Unbuild(j);
             var own = j.Body;
             var other = j.ConnectedBody;
-            if (own?.native == null || (other != null && other.native == null) || own == other)
+            if (own?.state.Native == null || (other != null && other.state.Native == null) || own == other)
             {
                 // Waits until both bodies are in the world.
                 continue;
             }
 
-            if (other != null && own.group != null && own.group == other.group)
+            if (other != null && own.state.Group != null && own.state.Group == other.state.Group)
             {
                 // Both already move as one body: nothing for the solver to hold.
                 MarkBuilt(j, own, other);
@@ -95,15 +95,15 @@ public sealed partial class PhysicsWorld
                 SnapKinematic(other);
             }
 
-            j.BuildNative(Jitter, own.native, other?.native ?? Jitter.NullBody, this);
+            j.BuildNative(Jitter, own.state.Native, other?.state.Native ?? Jitter.NullBody, this);
             MarkBuilt(j, own, other);
             if (j is FixedJoint && other != null && !own.IsKinematic && !other.IsKinematic)
             {
                 groupsDirty = true;
             }
 
-            own.native.SetActivationState(true);
-            other?.native!.SetActivationState(true);
+            own.state.Native.SetActivationState(true);
+            other?.state.Native!.SetActivationState(true);
         }
 
         dirtyJoints.RemoveAll(static j => !j.dirty || j.dying || j.world == null);
@@ -128,11 +128,11 @@ public sealed partial class PhysicsWorld
 
     private static void SnapKinematic(RigidBody body)
     {
-        if (body.IsKinematic && body.moveTarget == null && body.rotateTarget == null)
+        if (body.IsKinematic && body.state.MoveTarget == null && body.state.RotateTarget == null)
         {
             var t = body.Transform;
-            body.native!.Position = t.Position;
-            body.native.Orientation = t.Rotation;
+            body.state.Native!.Position = t.Position;
+            body.state.Native.Orientation = t.Rotation;
         }
     }
 
@@ -149,13 +149,13 @@ public sealed partial class PhysicsWorld
         if (own != null)
         {
             own.joints.Remove(j);
-            own.native?.SetActivationState(true);
+            own.state.Native?.SetActivationState(true);
         }
 
         if (other != null)
         {
             other.joints.Remove(j);
-            other.native?.SetActivationState(true);
+            other.state.Native?.SetActivationState(true);
             own?.jointPartners.Remove(other);
             other.jointPartners.Remove(own!);
         }
@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld
         j.dirty = true;
 
         // What held the group together is gone: it falls apart into bodies and regroups before the next step.
-        if (own?.group != null && own.group == other?.group)
+        if (own?.state.Group != null && own.state.Group == other?.state.Group)
         {
             Ungroup(own);
             groupsDirty = true;

@@ -181,23 +181,33 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = bodies[i];
             var t = b.Transform;
             // (Grouped bodies have all their colliders on their own object.)
-            if (b.group == null && (b.colliders.Count > 1 || (b.colliders.Count == 1 && b.colliders[0].SceneObject != b.SceneObject)))
+            if (b.state.Group == null && (b.colliders.Count > 1 || (b.colliders.Count == 1 && b.colliders[0].SceneObject != b.SceneObject)))
             {
                 SyncChildColliders(b);
             }
 
-            if (!b.IsKinematic && t.Version != b.writtenVersion)
+            if (!b.IsKinematic && t.Version != b.state.WrittenVersion)
             {
-                if (b.group != null)
+                if (b.state.Group is { } g)
                 {
-                    TeleportGroup(b);
+                    // Members moved together (their parent moved) put the group there once, not once per member.
+                    if (g.SyncedStep != StepCount)
+                    {
+                        g.SyncedStep = StepCount;
+                        TeleportGroup(b);
+                    }
+                    else
+                    {
+                        b.state.WrittenVersion = t.Version;
+                    }
+
                     continue;
                 }
 
-                var n = b.native!;
+                var n = b.state.Native!;
                 n.Position = Accept(t.Position, n.Position, b, "position");
                 n.Orientation = Accept(t.Rotation, n.Orientation, b, "rotation");
-                b.writtenVersion = t.Version;
+                b.state.WrittenVersion = t.Version;
                 n.SetActivationState(true);
             }
         }
@@ -221,9 +231,9 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.group != null)
+            if (b.state.Group != null)
             {
-                if (b.hasPending)
+                if (b.state.HasPending)
                 {
                     ApplyPendingToGroup(b, dt);
                 }
@@ -231,14 +241,14 @@ public sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
-            var n = b.native!;
+            var n = b.state.Native!;
             if (b.IsKinematic)
             {
                 var t = b.Transform;
                 Vector3 pos = n.Position;
                 Quaternion rot = n.Orientation;
-                Vector3 targetPos = Accept(b.moveTarget ?? t.Position, pos, b, "position");
-                Quaternion targetRot = Accept(b.rotateTarget ?? t.Rotation, rot, b, "rotation");
+                Vector3 targetPos = Accept(b.state.MoveTarget ?? t.Position, pos, b, "position");
+                Quaternion targetRot = Accept(b.state.RotateTarget ?? t.Rotation, rot, b, "rotation");
                 var v = (targetPos - pos) * inv;
                 var w = AngularVelocityBetween(rot, targetRot, inv);
                 if (v != Vector3.Zero || w != Vector3.Zero)
@@ -248,23 +258,23 @@ public sealed partial class PhysicsWorld : IDisposable
 
                 n.Velocity = v;
                 n.AngularVelocity = w;
-                b.kinematicTargetPos = targetPos;
-                b.kinematicTargetRot = targetRot;
+                b.state.KinematicTargetPos = targetPos;
+                b.state.KinematicTargetRot = targetRot;
             }
             else
             {
-                if (b.pendingForce != Vector3.Zero || b.pendingAcceleration != Vector3.Zero)
+                if (b.state.PendingForce != Vector3.Zero || b.state.PendingAcceleration != Vector3.Zero)
                 {
-                    n.Velocity += (b.pendingForce / b.Mass + b.pendingAcceleration) * dt;
-                    b.pendingForce = Vector3.Zero;
-                    b.pendingAcceleration = Vector3.Zero;
+                    n.Velocity += (b.state.PendingForce / b.Mass + b.state.PendingAcceleration) * dt;
+                    b.state.PendingForce = Vector3.Zero;
+                    b.state.PendingAcceleration = Vector3.Zero;
                 }
 
-                if (b.pendingTorque != Vector3.Zero || b.pendingAngularAcceleration != Vector3.Zero)
+                if (b.state.PendingTorque != Vector3.Zero || b.state.PendingAngularAcceleration != Vector3.Zero)
                 {
-                    n.AngularVelocity += (b.ApplyInverseInertia(b.pendingTorque) + b.pendingAngularAcceleration) * dt;
-                    b.pendingTorque = Vector3.Zero;
-                    b.pendingAngularAcceleration = Vector3.Zero;
+                    n.AngularVelocity += (b.ApplyInverseInertia(b.state.PendingTorque) + b.state.PendingAngularAcceleration) * dt;
+                    b.state.PendingTorque = Vector3.Zero;
+                    b.state.PendingAngularAcceleration = Vector3.Zero;
                 }
             }
         }
@@ -290,35 +300,35 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            var n = b.native!;
+            var n = b.state.Native!;
             var t = b.Transform;
-            b.wakePending = false;
+            b.state.WakePending = false;
             if (b.IsKinematic)
             {
                 // Land exactly on the target; the velocity stays readable as the move's speed.
-                n.Position = b.kinematicTargetPos;
-                n.Orientation = b.kinematicTargetRot;
-                if (b.moveTarget != null || b.rotateTarget != null)
+                n.Position = b.state.KinematicTargetPos;
+                n.Orientation = b.state.KinematicTargetRot;
+                if (b.state.MoveTarget != null || b.state.RotateTarget != null)
                 {
-                    t.SetPositionAndRotation(b.kinematicTargetPos, b.kinematicTargetRot);
-                    b.moveTarget = null;
-                    b.rotateTarget = null;
+                    t.SetPositionAndRotation(b.state.KinematicTargetPos, b.state.KinematicTargetRot);
+                    b.state.MoveTarget = null;
+                    b.state.RotateTarget = null;
                 }
 
-                b.writtenVersion = t.Version;
+                b.state.WrittenVersion = t.Version;
             }
-            else if (b.group is { } g)
+            else if (b.state.Group is { } g)
             {
                 if (g.Active)
                 {
-                    t.SetPositionAndRotation(g.Position + Vector3.Transform(b.groupOffset, g.Orientation), g.Orientation * b.groupRotation);
-                    b.writtenVersion = t.Version;
+                    t.SetPositionAndRotation(g.Position + Vector3.Transform(b.state.GroupOffset, g.Orientation), g.Orientation * b.state.GroupRotation);
+                    b.state.WrittenVersion = t.Version;
                 }
             }
             else if (n.IsActive)
             {
                 t.SetPositionAndRotation(n.Position, n.Orientation);
-                b.writtenVersion = t.Version;
+                b.state.WrittenVersion = t.Version;
             }
         }
     }
@@ -326,25 +336,25 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A member's forces push its group at the member's place.</summary>
     private static void ApplyPendingToGroup(RigidBody b, float dt)
     {
-        var n = b.native!;
-        var groupMass = b.group!.Mass;
-        var force = b.pendingForce + b.pendingAcceleration * b.Mass;
+        var n = b.state.Native!;
+        var groupMass = b.state.Group!.Mass;
+        var force = b.state.PendingForce + b.state.PendingAcceleration * b.Mass;
         if (force != Vector3.Zero)
         {
             n.Velocity += force / groupMass * dt;
             n.AngularVelocity += b.ApplyInverseInertia(Vector3.Cross(b.Position - (Vector3)n.Position, force)) * dt;
         }
 
-        if (b.pendingTorque != Vector3.Zero || b.pendingAngularAcceleration != Vector3.Zero)
+        if (b.state.PendingTorque != Vector3.Zero || b.state.PendingAngularAcceleration != Vector3.Zero)
         {
-            n.AngularVelocity += (b.ApplyInverseInertia(b.pendingTorque) + b.pendingAngularAcceleration * (b.Mass / groupMass)) * dt;
+            n.AngularVelocity += (b.ApplyInverseInertia(b.state.PendingTorque) + b.state.PendingAngularAcceleration * (b.Mass / groupMass)) * dt;
         }
 
-        b.pendingForce = Vector3.Zero;
-        b.pendingAcceleration = Vector3.Zero;
-        b.pendingTorque = Vector3.Zero;
-        b.pendingAngularAcceleration = Vector3.Zero;
-        b.hasPending = false;
+        b.state.PendingForce = Vector3.Zero;
+        b.state.PendingAcceleration = Vector3.Zero;
+        b.state.PendingTorque = Vector3.Zero;
+        b.state.PendingAngularAcceleration = Vector3.Zero;
+        b.state.HasPending = false;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseDt)

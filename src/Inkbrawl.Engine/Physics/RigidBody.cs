@@ -17,27 +17,10 @@ public sealed class RigidBody : Component
     private bool useGravity = true;
     private bool isKinematic;
     private RigidBodyConstraints constraints;
-    internal Vector3 velocity;
-    internal Vector3 angularVelocity;
-    internal Vector3 kinematicTargetPos;
-    internal Quaternion kinematicTargetRot = Quaternion.Identity;
-    internal Jitter2.Dynamics.RigidBody? native;
-    internal PhysicsWorld? world;
+    internal BodyState state = new();
     internal readonly List<Collider> colliders = new();
     internal readonly List<RigidBody> jointPartners = new();
     internal readonly List<Joint> joints = new();
-    internal int writtenVersion = -1;
-    internal bool wakePending;
-    internal Vector3 pendingForce;
-    internal Vector3 pendingTorque;
-    internal Vector3 pendingAcceleration;
-    internal Vector3 pendingAngularAcceleration;
-    internal Vector3? moveTarget;
-    internal Quaternion? rotateTarget;
-    internal WeldGroup? group;
-    internal bool hasPending;
-    internal Vector3 groupOffset;
-    internal Quaternion groupRotation = Quaternion.Identity;
 
     public float Mass
     {
@@ -45,15 +28,15 @@ public sealed class RigidBody : Component
         set
         {
             var next = MathF.Max(1e-6f, value);
-            if (next == mass && group != null)
+            if (next == mass && state.Group != null)
             {
-                // Unchanged: the group it is simulated in stays whole.
+                // Unchanged: the state.Group it is simulated in stays whole.
                 WakeUp();
                 return;
             }
 
             mass = next;
-            world?.UpdateMass(this);
+            state.World?.UpdateMass(this);
         }
     }
 
@@ -87,13 +70,13 @@ public sealed class RigidBody : Component
             if (useGravity != value)
             {
                 useGravity = value;
-                world?.BodySettingsChanged(this);
+                state.World?.BodySettingsChanged(this);
             }
 
-            if (native != null)
+            if (state.Native != null)
             {
-                native.AffectedByGravity = value;
-                native.SetActivationState(true);
+                state.Native.AffectedByGravity = value;
+                state.Native.SetActivationState(true);
             }
         }
     }
@@ -109,7 +92,7 @@ public sealed class RigidBody : Component
             }
 
             isKinematic = value;
-            world?.UpdateMotionType(this);
+            state.World?.UpdateMotionType(this);
         }
     }
 
@@ -121,55 +104,55 @@ public sealed class RigidBody : Component
             if (constraints != value)
             {
                 constraints = value;
-                world?.BodySettingsChanged(this);
+                state.World?.BodySettingsChanged(this);
             }
 
-            if (native != null)
+            if (state.Native != null)
             {
-                native.AllowedMotion = ToMotionAxes(value);
-                native.SetActivationState(true);
+                state.Native.AllowedMotion = ToMotionAxes(value);
+                state.Native.SetActivationState(true);
             }
         }
     }
 
-    /// <summary>World velocity. For a kinematic body, the velocity of its last move.</summary>
+    /// <summary>World state.Velocity. For a kinematic body, the state.Velocity of its last move.</summary>
     public Vector3 Velocity
     {
         get
         {
-            if (native == null)
+            if (state.Native == null)
             {
-                return velocity;
+                return state.Velocity;
             }
 
-            if (group == null)
+            if (state.Group == null)
             {
-                return native.Velocity;
+                return state.Native.Velocity;
             }
 
-            // A member moves with its group: the group's velocity at the member's place.
-            return (Vector3)native.Velocity + Vector3.Cross(native.AngularVelocity, Position - (Vector3)native.Position);
+            // A member moves with its state.Group: the state.Group's state.Velocity at the member's place.
+            return (Vector3)state.Native.Velocity + Vector3.Cross(state.Native.AngularVelocity, Position - (Vector3)state.Native.Position);
         }
         set
         {
             if (!IsFinite(value))
             {
-                world?.Refuse(this, "velocity");
+                state.World?.Refuse(this, "state.Velocity");
                 return;
             }
 
-            velocity = value;
-            if (native != null && !isKinematic)
+            state.Velocity = value;
+            if (state.Native != null && !isKinematic)
             {
-                if (group != null)
+                if (state.Group != null)
                 {
                     JVector impulse = (value - Velocity) * mass;
                     JVector at = Position;
-                    native.ApplyImpulse(impulse, at);
+                    state.Native.ApplyImpulse(impulse, at);
                 }
                 else
                 {
-                    native.Velocity = value;
+                    state.Native.Velocity = value;
                 }
 
                 WakeUp();
@@ -177,22 +160,22 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Radians per second, world space.</summary>
+    /// <summary>Radians per second, state.World space.</summary>
     public Vector3 AngularVelocity
     {
-        get => native != null ? native.AngularVelocity : angularVelocity;
+        get => state.Native != null ? state.Native.AngularVelocity : state.AngularVelocity;
         set
         {
             if (!IsFinite(value))
             {
-                world?.Refuse(this, "angular velocity");
+                state.World?.Refuse(this, "angular state.Velocity");
                 return;
             }
 
-            angularVelocity = value;
-            if (native != null && !isKinematic)
+            state.AngularVelocity = value;
+            if (state.Native != null && !isKinematic)
             {
-                native.AngularVelocity = value;
+                state.Native.AngularVelocity = value;
                 WakeUp();
             }
         }
@@ -201,32 +184,32 @@ public sealed class RigidBody : Component
     /// <summary>The body's position; setting it teleports the body and its transform.</summary>
     public Vector3 Position
     {
-        get => native == null ? Transform.Position
-            : group == null ? native.Position
-            : (Vector3)native.Position + Vector3.Transform(groupOffset, native.Orientation);
+        get => state.Native == null ? Transform.Position
+            : state.Group == null ? state.Native.Position
+            : (Vector3)state.Native.Position + Vector3.Transform(state.GroupOffset, state.Native.Orientation);
         set
         {
             Transform.Position = value;
-            world?.Teleport(this);
+            state.World?.Teleport(this);
         }
     }
 
     public Quaternion Rotation
     {
-        get => native == null ? Transform.Rotation
-            : group == null ? native.Orientation
-            : (Quaternion)native.Orientation * groupRotation;
+        get => state.Native == null ? Transform.Rotation
+            : state.Group == null ? state.Native.Orientation
+            : (Quaternion)state.Native.Orientation * state.GroupRotation;
         set
         {
             Transform.Rotation = value;
-            world?.Teleport(this);
+            state.World?.Teleport(this);
         }
     }
 
     /// <summary>True while the solver has put the body to rest (a wake-up counts at once).</summary>
-    public bool IsSleeping => native != null && !native.IsActive && !wakePending && group is not { WakePending: true };
+    public bool IsSleeping => state.Native != null && !state.Native.IsActive && !state.WakePending && state.Group is not { WakePending: true };
 
-    /// <summary>The world-space centre of mass (the body's origin).</summary>
+    /// <summary>The state.World-space centre of mass (the body's origin).</summary>
     public Vector3 WorldCenterOfMass => Position;
 
     internal bool IsJointedTo(RigidBody other)
@@ -253,12 +236,12 @@ public sealed class RigidBody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                pendingForce += force;
-                hasPending = true;
+                state.PendingForce += force;
+                state.HasPending = true;
                 break;
             case ForceMode.Acceleration:
-                pendingAcceleration += force;
-                hasPending = true;
+                state.PendingAcceleration += force;
+                state.HasPending = true;
                 break;
             case ForceMode.Impulse:
                 Velocity += force / mass;
@@ -281,12 +264,12 @@ public sealed class RigidBody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                pendingTorque += torque;
-                hasPending = true;
+                state.PendingTorque += torque;
+                state.HasPending = true;
                 break;
             case ForceMode.Acceleration:
-                pendingAngularAcceleration += torque;
-                hasPending = true;
+                state.PendingAngularAcceleration += torque;
+                state.HasPending = true;
                 break;
             case ForceMode.Impulse:
                 AngularVelocity += ApplyInverseInertia(torque);
@@ -299,7 +282,7 @@ public sealed class RigidBody : Component
         WakeUp();
     }
 
-    /// <summary>A force at a world point: the force on the centre plus the torque about it.</summary>
+    /// <summary>A force at a state.World point: the force on the centre plus the torque about it.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         AddForce(force, mode);
@@ -330,10 +313,10 @@ public sealed class RigidBody : Component
     /// <summary>Moves a kinematic body to the position during the next step (pushing what is in the way); teleports a dynamic one.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (isKinematic && native != null)
+        if (isKinematic && state.Native != null)
         {
-            moveTarget = position;
-            native.SetActivationState(true);
+            state.MoveTarget = position;
+            state.Native.SetActivationState(true);
         }
         else
         {
@@ -343,10 +326,10 @@ public sealed class RigidBody : Component
 
     public void MoveRotation(Quaternion rotation)
     {
-        if (isKinematic && native != null)
+        if (isKinematic && state.Native != null)
         {
-            rotateTarget = Quaternion.Normalize(rotation);
-            native.SetActivationState(true);
+            state.RotateTarget = Quaternion.Normalize(rotation);
+            state.Native.SetActivationState(true);
         }
         else
         {
@@ -356,21 +339,21 @@ public sealed class RigidBody : Component
 
     public void WakeUp()
     {
-        if (native != null)
+        if (state.Native != null)
         {
-            native.SetActivationState(true);
-            wakePending = true;
-            if (group != null)
+            state.Native.SetActivationState(true);
+            state.WakePending = true;
+            if (state.Group != null)
             {
-                group.WakePending = true;
+                state.Group.WakePending = true;
             }
         }
     }
 
     public void Sleep()
     {
-        wakePending = false;
-        if (native is { IsActive: true } n && n.Island != null)
+        state.WakePending = false;
+        if (state.Native is { IsActive: true } n && n.Island != null)
         {
             n.World.ForceSleepIsland(n.Island);
         }
@@ -378,11 +361,11 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable() => SceneObject.Scene?.Physics?.AddBody(this);
 
-    protected internal override void OnDisable() => world?.RemoveBody(this);
+    protected internal override void OnDisable() => state.World?.RemoveBody(this);
 
     internal void ApplySettings()
     {
-        var n = native!;
+        var n = state.Native!;
         n.AffectedByGravity = useGravity;
         n.AllowedMotion = ToMotionAxes(constraints);
         ApplyDamping();
@@ -390,19 +373,19 @@ public sealed class RigidBody : Component
 
     internal void ApplyDamping()
     {
-        if (native == null || world == null)
+        if (state.Native == null || state.World == null)
         {
             return;
         }
 
-        if (group != null)
+        if (state.Group != null)
         {
-            world.ApplyGroupDamping(group);
+            state.World.ApplyGroupDamping(state.Group);
             return;
         }
 
-        var dt = world.StepTime;
-        native.Damping = (drag * dt / (1f + drag * dt), angularDrag * dt / (1f + angularDrag * dt));
+        var dt = state.World.StepTime;
+        state.Native.Damping = (drag * dt / (1f + drag * dt), angularDrag * dt / (1f + angularDrag * dt));
     }
 
     internal static MotionAxes ToMotionAxes(RigidBodyConstraints c)
@@ -443,14 +426,14 @@ public sealed class RigidBody : Component
 
     internal Vector3 ApplyInverseInertia(Vector3 v)
     {
-        if (native == null)
+        if (state.Native == null)
         {
             return v / mass;
         }
 
-        var inv = native.InverseInertia;
+        var inv = state.Native.InverseInertia;
         var m = new JMatrix(inv.M11, inv.M12, inv.M13, inv.M12, inv.M22, inv.M23, inv.M13, inv.M23, inv.M33);
-        var o = JMatrix.CreateFromQuaternion(native.Orientation);
+        var o = JMatrix.CreateFromQuaternion(state.Native.Orientation);
         var w = o * m * JMatrix.Transpose(o);
         return JVector.Transform((JVector)v, w);
     }

@@ -25,6 +25,9 @@ internal sealed class WeldGroup
     public System.Numerics.Quaternion Orientation;
     public bool Active;
 
+    /// <summary>The step before which the group was last put where a member's transform says (-1: never).</summary>
+    public long SyncedStep = -1;
+
     /// <summary>A member was woken since the last step: the whole group counts as awake.</summary>
     public bool WakePending;
 }

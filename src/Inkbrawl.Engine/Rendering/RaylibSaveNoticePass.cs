@@ -19,7 +19,7 @@ public sealed class RaylibSaveNoticePass : IDrawPass
 
     /// <summary>The notice for the settings as they stand, or null while they save.</summary>
     public static string? Notice(IStoredSettings? settings) =>
-        settings is SqliteStoredSettings { State: not StoredSettingsState.Saving, Problem: { } problem }
+        OpeningStoredSettings.FileBacked(settings) is { State: not StoredSettingsState.Saving, Problem: { } problem }
             ? "Not saving: " + problem
             : null;
 

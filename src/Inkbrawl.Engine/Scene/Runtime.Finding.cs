@@ -7,29 +7,82 @@ public sealed partial class Runtime
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.LoadedScenes)
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) as <see cref="FindObjectsOfType{T}(bool)"/> does, without allocating.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var scenes = Scenes;
+        for (var s = 0; s < scenes.LoadedCount; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes.LoadedAt(s).Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
+                var root = roots[r];
                 if (!root.destroyed)
                 {
-                    root.GetComponentsInChildren(list, includeInactive);
+                    root.GetComponentsInChildren(results, includeInactive);
                 }
             }
         }
 
         if (!includeInactive)
         {
-            list.RemoveAll(static x => x is Component { Enabled: false });
+            results.RemoveAll(static x => x is Component { Enabled: false });
         }
-
-        return list;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var all = FindObjectsOfType<T>(includeInactive);
-        return all.Count > 0 ? all[0] : null;
+        var scenes = Scenes;
+        for (var s = 0; s < scenes.LoadedCount; s++)
+        {
+            var roots = scenes.LoadedAt(s).Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                var root = roots[r];
+                if (!root.destroyed && FirstInChildren<T>(root, includeInactive) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of the type in hierarchy order that <see cref="FindObjectsOfType{T}(bool)"/> would list.</summary>
+    private static T? FirstInChildren<T>(SceneObject obj, bool includeInactive) where T : class
+    {
+        if (!includeInactive && obj.live && !obj.activeInHierarchy)
+        {
+            return null;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is T t && !c.destroyed && (includeInactive || c.Enabled))
+            {
+                return t;
+            }
+        }
+
+        var tr = obj.Transform;
+        for (var i = 0; i < tr.ChildCount; i++)
+        {
+            if (FirstInChildren<T>(tr.GetChild(i).SceneObject, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     public SceneObject? FindObject(string name)

@@ -39,6 +39,11 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Loaded scenes counted as <see cref="LoadedScenes"/> lists them, for walks that must not allocate.</summary>
+    internal int LoadedCount => loaded.Count + 1;
+
+    internal Scene LoadedAt(int index) => index < loaded.Count ? loaded[index] : PersistentScene;
+
     public bool HasPendingLoad => pending != null;
 
     /// <summary>Raised after a scene is created and before it is filled.</summary>

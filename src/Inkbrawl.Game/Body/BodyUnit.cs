@@ -68,7 +68,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
     public bool downwardlyDetached;
     public bool upwardlyDetached;
     public bool legsFound;
-    public List<BodyUnit?> localChecks = new();
+    public BallVisits localChecks = new();
 
     private GameEvent? subscribedFightStart;
 
@@ -101,7 +101,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
     protected override void Awake()
     {
         myid = Runtime.Random.Range(456, 99999);
-        localChecks = new List<BodyUnit?>();
+        localChecks = new BallVisits();
         rb ??= GetComponent<RigidBody>();
         myFixedJoint ??= GetComponent<FixedJoint>();
     }
@@ -128,7 +128,15 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
     private void OnFightStarted()
     {
         Invoke(nameof(CheckFixedJoint), 0.1f);
-        Invoke(nameof(CheckContactWithLegs_Pooling), 0.5f);
+        // The scene's watch checks all balls in one walk a period; a ball alone checks itself.
+        if (CutWatch.Of(GlobalEventHolder.geh?.SceneObject) is { } watch)
+        {
+            watch.Add(this);
+        }
+        else
+        {
+            Invoke(nameof(CheckContactWithLegs_Pooling), CutWatch.Period);
+        }
     }
 
     public void Tap()
@@ -284,7 +292,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
         var checker = new CutChecker();
         checker.StartSearch(upwardConnection);
         checker.StartSearch(downwardConnection);
-        Invoke(nameof(CheckContactWithLegs_Pooling), 0.5f);
+        Invoke(nameof(CheckContactWithLegs_Pooling), CutWatch.Period);
     }
 
     public void Damage()

@@ -38,7 +38,7 @@ public sealed class HeadSpringConnector : Component, IAttackable
     public bool checkingInProgress;
     public int checkCalls;
     public bool cutCheckReady;
-    public List<BodyUnit?> checkedBalls = new();
+    public BallVisits checkedBalls = new();
 
     private GameEvent? subscribedFightStart;
 
@@ -57,7 +57,7 @@ public sealed class HeadSpringConnector : Component, IAttackable
 
     protected override void Awake()
     {
-        checkedBalls = new List<BodyUnit?>();
+        checkedBalls = new BallVisits();
         if (allLegs.Length == 0 && ppHolder != null)
         {
             allLegs = ppHolder.legsOffsets;

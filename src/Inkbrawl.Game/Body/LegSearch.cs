@@ -11,15 +11,14 @@ public static class LegSearch
     /// <summary>Visits <paramref name="unit"/> and everything reachable from it, depth first.</summary>
     /// <param name="onPassed">Called for every live ball the walk passes, with whether it is on the legs.</param>
     /// <param name="markCutChecked">False for the head's walk, which leaves the balls' marks alone.</param>
-    public static void Visit(BodyUnit? unit, List<BodyUnit?> visited, ref bool found,
+    public static void Visit(BodyUnit? unit, BallVisits visited, ref bool found,
         Action<BodyUnit, bool>? onPassed = null, bool markCutChecked = true)
     {
-        if (found || Contains(visited, unit))
+        if (found || !visited.Add(unit))
         {
             return;
         }
 
-        visited.Add(unit);
         if (unit == null || found || unit.detached)
         {
             return;
@@ -73,18 +72,5 @@ public static class LegSearch
                 }
             }
         }
-    }
-
-    private static bool Contains(List<BodyUnit?> visited, BodyUnit? unit)
-    {
-        for (var i = 0; i < visited.Count; i++)
-        {
-            if (ReferenceEquals(visited[i], unit))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -9,7 +9,7 @@ namespace Inkbrawl.Game.Combat;
 public sealed class CutChecker
 {
     /// <summary>Every ball reached, in order; an absent neighbour is recorded as an empty entry.</summary>
-    public List<BodyUnit?> visitedBalls = new();
+    public BallVisits visitedBalls = new();
 
     public bool legsFound;
 

@@ -9,7 +9,7 @@ public static class HeadPath
     public static bool ReachesLegs(HeadSpringConnector head)
     {
         ArgumentNullException.ThrowIfNull(head);
-        var visited = new List<BodyUnit?>();
+        var visited = new BallVisits();
         var found = false;
         foreach (var joint in head.SceneObject.GetComponents<FixedJoint>())
         {

@@ -16,7 +16,7 @@ public class PlatformTests
         using (var host = new HeadlessHost(options))
         {
             var rt = host.Runtime;
-            Assert.IsType<SqliteStoredSettings>(rt.GetService<IStoredSettings>());
+            Assert.IsType<SqliteStoredSettings>(Assert.IsType<OpeningStoredSettings>(rt.GetService<IStoredSettings>()).Store);
             Assert.IsType<SilentAudioBackend>(rt.GetModule<AudioSystem>()!.Backend);
             Assert.NotNull(rt.GetService<UrlOpener>());
             rt.RequireService<IStoredSettings>().SetInt("playerLevel", 6);

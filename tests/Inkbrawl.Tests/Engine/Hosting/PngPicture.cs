@@ -20,6 +20,7 @@ public sealed class PngPicture
 
     public static unsafe PngPicture Load(string path)
     {
+        Inkbrawl.Engine.Rendering.RaylibTraceLog.Install();
         var image = Raylib.LoadImage(path);
         try
         {

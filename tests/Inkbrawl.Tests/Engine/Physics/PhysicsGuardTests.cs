@@ -59,7 +59,7 @@ public class PhysicsGuardTests
         p.Steps(2);
 
         // What a blown-up solve leaves behind, straight in the solver's body.
-        body.native!.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 1e38f, 0f);
+        body.state.Native!.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 1e38f, 0f);
         p.Steps(1);
 
         Assert.Equal(new Vector3(2f, 1f, 0f), ball.Transform.Position);

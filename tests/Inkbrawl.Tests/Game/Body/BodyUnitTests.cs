@@ -192,6 +192,6 @@ public class BodyUnitTests
         Assert.True(rig.S.Host.RunUntil(() => balls[5].SceneObject.Layer == BodyUnit.LooseLayer, 0.6f));
         Assert.True(rig.S.Time - cutAt <= 0.5f + 0.021f);
         Assert.NotEqual(BodyUnit.LooseLayer, balls[1].SceneObject.Layer);
-        Assert.True(balls[5].IsInvoking(nameof(BodyUnit.CheckContactWithLegs_Pooling)));
+        Assert.True(rig.Geh.SceneObject.GetComponent<CutWatch>()!.IsInvoking(nameof(CutWatch.RunPeriod)));
     }
 }
