@@ -152,4 +152,25 @@ public class DrawBodyHandlerTests
         d.Up();
         Assert.Empty(d.Handler.spawnedBalls);
     }
+
+    [Fact]
+    public void A_finger_dragged_below_the_floor_draws_along_it_and_never_into_the_ground()
+    {
+        // Balls inside the ground are shot out of it when the fight starts.
+        using var d = new DrawingRig(spacing: 0.5f);
+        d.Handler.lowestBallY = 0f;
+        d.Down(new Vector3(0f, 1f, 0f));
+        for (var i = 0; i < 3; i++)
+        {
+            d.Move(new Vector3(0f, -3f, 0f));
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            d.Move(new Vector3(2f, -3f, 0f));
+        }
+
+        var at = d.Handler.spawnedBalls.Select(b => (b.Transform.Position.X, b.Transform.Position.Y)).ToArray();
+        Assert.Equal(new[] { (0f, 1f), (0f, 0.5f), (0f, 0f), (0.5f, 0f), (1f, 0f), (1.5f, 0f), (2f, 0f) }, at);
+    }
 }
