@@ -8,12 +8,12 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "30", "--data-dir", "/tmp/d", "--seed", "-7", "--scene", "Demo", "--dev", "--bot", "--levels", "3"],
+            ["--headless", "--frames", "30", "--data-dir", "/tmp/d", "--seed", "-7", "--scene", "Demo", "--dev", "--verbose", "--bot", "--levels", "3"],
             out var errors);
         Assert.Empty(errors);
         Assert.Equal(new LaunchOptions
         {
-            Headless = true, Frames = 30, DataDir = "/tmp/d", Seed = -7, Scene = "Demo", Dev = true, Bot = true, Levels = 3,
+            Headless = true, Frames = 30, DataDir = "/tmp/d", Seed = -7, Scene = "Demo", Dev = true, Verbose = true, Bot = true, Levels = 3,
         }, o);
         Assert.Equal(new LaunchOptions(), CommandLine.Parse([], out errors));
         Assert.Equal("out.png", CommandLine.Parse(["--frames", "30", "--screenshot", "out.png"], out _)!.ScreenshotPath);
