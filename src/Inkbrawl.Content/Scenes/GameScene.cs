@@ -147,6 +147,8 @@ public static class GameScene
             ui.Retry.OnClick.Add(flow.Reload);
         }
 
+        PolishWiring.Build(scene, data, flow, builder, inkManagement, ui, dataCenter);
+
         // Designer wiring of the match's events.
         var wiring = scene.CreateObject("Wiring");
         Listen(wiring, data.OnFightStateStarted, l =>

@@ -66,10 +66,11 @@ public static class MatchInterface
         var retry = UiKit.Button(lose, "Retry", Centre, new Vector2(0f, -90f), new Vector2(300f, 90f), UiKit.Accent, 34f);
 
         var pause = UiKit.Screen(canvas, "Pause", UiKit.Veil);
-        UiKit.Label(pause, "Headline", "Paused", Centre, new Vector2(0f, 60f), new Vector2(500f, 100f), 64f, Color.White);
-        UiKit.Label(pause, "Keys", "Esc: resume    R: restart", Centre, new Vector2(0f, -10f), new Vector2(500f, 50f), 28f, Color.White);
-        var resume = UiKit.Button(pause, "Resume", Centre, new Vector2(0f, -110f), new Vector2(300f, 80f), UiKit.Calm, 32f);
-        var restart = UiKit.Button(pause, "Restart", Centre, new Vector2(0f, -210f), new Vector2(300f, 80f), UiKit.Accent, 32f);
+        UiKit.Label(pause, "Headline", "Paused", Centre, new Vector2(0f, 300f), new Vector2(500f, 100f), 64f, Color.White);
+        UiKit.Label(pause, "Keys", "Esc: resume    R: restart", Centre, new Vector2(0f, 235f), new Vector2(500f, 50f), 28f, Color.White);
+        // The settings' buttons go below these two.
+        var resume = UiKit.Button(pause, "Resume", Centre, new Vector2(0f, 150f), new Vector2(300f, 80f), UiKit.Calm, 32f);
+        var restart = UiKit.Button(pause, "Restart", Centre, new Vector2(0f, 60f), new Vector2(300f, 80f), UiKit.Calm, 32f);
 
         var hud = canvas.AddComponent<MatchHud>(h =>
         {

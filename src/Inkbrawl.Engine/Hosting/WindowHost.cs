@@ -116,6 +116,12 @@ public sealed class WindowHost
                 runtime.GetService<ScreenShake>()?.Advance(runtime.Clock.UnscaledDeltaTime);
                 Raylib.BeginDrawing();
                 DrawFrame(runtime, renderer);
+                if (runtime.Screen.PendingGrab is { } grab)
+                {
+                    runtime.Screen.PendingGrab = null;
+                    RaylibFrameGrabber.Take(runtime, grab);
+                }
+
                 if (Options.RecordFolder != null && FramesRun % Math.Max(1, Options.RecordEvery) == 0)
                 {
                     screenshotOk &= Capture(runtime, Path.Combine(Options.RecordFolder, $"frame-{FramesRun:D6}.png"), quiet: true);
@@ -168,6 +174,11 @@ public sealed class WindowHost
 
     private static void UpdateScreen(Runtime runtime)
     {
+        if (runtime.Screen.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+
         runtime.Screen.Width = Raylib.GetScreenWidth();
         runtime.Screen.Height = Raylib.GetScreenHeight();
     }
