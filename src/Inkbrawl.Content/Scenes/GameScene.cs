@@ -147,7 +147,8 @@ public static class GameScene
             ui.Retry.OnClick.Add(flow.Reload);
         }
 
-        PolishWiring.Build(scene, data, flow, builder, inkManagement, ui, dataCenter);
+        var polish = PolishWiring.Build(scene, data, flow, builder, inkManagement, ui, dataCenter);
+        FeedbackWiring.Build(scene, data, ui, polish);
 
         // Designer wiring of the match's events.
         var wiring = scene.CreateObject("Wiring");

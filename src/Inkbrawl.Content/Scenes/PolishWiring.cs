@@ -116,16 +116,16 @@ public static class PolishWiring
         return settings;
     }
 
-    /// <summary>The title's row of winners, above the tap prompt.</summary>
+    /// <summary>The title's row of winners, between the balance and the name.</summary>
     private static GalleryShelf BuildShelf(MatchInterface.Parts ui)
     {
         var title = ui.Hud.titleScreen!;
-        var row = UiKit.Rect(title, "Gallery", new Vector2(0.5f, 0.5f), new Vector2(0f, -320f), new Vector2(480f, 190f));
+        var row = UiKit.Rect(title, "Gallery", new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(480f, 170f));
         UiKit.Label(row, "Heading", "Your winners", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(400f, 30f), 22f, UiKit.Muted);
         var frames = new Image[GalleryFrames];
         for (var i = 0; i < GalleryFrames; i++)
         {
-            var frame = UiKit.Rect(row, "Winner " + i, new Vector2(0.5f, 0f), new Vector2((i - 1) * 155f, 80f), new Vector2(145f, 145f));
+            var frame = UiKit.Rect(row, "Winner " + i, new Vector2(0.5f, 0f), new Vector2((i - 1) * 135f, 68f), new Vector2(124f, 124f));
             frames[i] = frame.AddComponent<Image>(img =>
             {
                 img.PreserveAspect = true;

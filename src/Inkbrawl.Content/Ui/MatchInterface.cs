@@ -17,7 +17,7 @@ public static class MatchInterface
     private static readonly Vector2 TopRight = new(1f, 1f);
 
     public sealed record Parts(MatchHud Hud, TapToStart Tap, Button Next, Button Retry, Button MoreInk, SceneObject Canvas,
-        Button Pause, Button Resume, Button Restart);
+        Button Pause, Button Resume, Button Restart, Text LevelText, Text InkText, Image InkFill);
 
     public static Parts Build(Scene scene, GameData data)
     {
@@ -75,11 +75,6 @@ public static class MatchInterface
         var hud = canvas.AddComponent<MatchHud>(h =>
         {
             h.playerLevel = data.playerLevel;
-            h.inkLeft = data.maxInk;
-            h.inkFraction = data.inkSpent;
-            h.levelText = level;
-            h.inkText = inkText;
-            h.inkFill = gaugeFill;
             h.titleScreen = title;
             h.buildHud = bar;
             h.winScreen = win;
@@ -92,6 +87,6 @@ public static class MatchInterface
         pauseButton.OnClick.Add(hud.TogglePause);
         resume.OnClick.Add(hud.TogglePause);
         restart.OnClick.Add(hud.Restart);
-        return new Parts(hud, tap, next, retry, moreInk, canvas, pauseButton, resume, restart);
+        return new Parts(hud, tap, next, retry, moreInk, canvas, pauseButton, resume, restart, level, inkText, gaugeFill);
     }
 }

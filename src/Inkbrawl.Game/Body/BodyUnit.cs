@@ -29,6 +29,9 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
     /// <summary>Raised when another ball is joined to this one by <see cref="ConnectToAnotherArray"/>.</summary>
     public WiredEvent OnJoined = new();
 
+    /// <summary>Fired at every point of damage taken.</summary>
+    public WiredEvent OnDamaged = new();
+
     public Transform? myParent;
 
     /// <summary>The part this ball is fixed to, if any.</summary>
@@ -296,6 +299,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
 
         health.Value -= 1;
         lastAttack = Time.Time;
+        OnDamaged.Invoke();
         if (health.Value <= 0)
         {
             OnDetached();

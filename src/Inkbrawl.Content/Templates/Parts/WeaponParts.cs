@@ -3,6 +3,8 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Presentation;
 
 namespace Inkbrawl.Content.Templates.Parts;
 
@@ -28,7 +30,31 @@ public static class WeaponParts
         }
     }
 
-    public static SceneObject Build(string name, WeaponDesign d) => d.Shape switch
+    /// <summary>The flash of a weapon snapping onto a ball.</summary>
+    public static readonly Material SnapFlash = new(new Color(1f, 0.93f, 0.55f), "Weapon snap flash");
+
+    public static SceneObject Build(string name, WeaponDesign d) => WithSnapBlip(Shaped(name, d));
+
+    /// <summary>Every visible piece flashes once when the weapon snaps on.</summary>
+    private static SceneObject WithSnapBlip(SceneObject root)
+    {
+        var part = root.GetComponent<IKBody>()!;
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var blip = renderer.SceneObject.AddComponent<BlipManager>(b =>
+            {
+                b.meshRenderer = renderer;
+                b.useMeshRenderer = true;
+                b.blipToMat = SnapFlash;
+                b.blipDuration = 0.15f;
+            });
+            part.OnConnected += blip.ColorBlipOnce;
+        }
+
+        return root;
+    }
+
+    private static SceneObject Shaped(string name, WeaponDesign d) => d.Shape switch
     {
         WeaponShape.Sword => Sword(name, d),
         WeaponShape.Axe => Axe(name, d),
