@@ -58,7 +58,8 @@ public static class FeedbackWiring
         WriteUIScriptable? inkBar = null;
         if (ui != null)
         {
-            corners = SheetCorners(ui.Canvas);
+            // On the building bar, so the corners show only while building.
+            corners = SheetCorners(ui.Hud.buildHud!);
             var shown = corners;
             Listen(feedback, blendFinished, l => l.OnRaiseEmpty.Add(shown, nameof(SceneObject.SetActive), () => shown.SetActive(true)));
             Listen(feedback, data.OnFightStarted, l => l.OnRaiseEmpty.Add(shown, nameof(SceneObject.SetActive), () => shown.SetActive(false)));
@@ -81,6 +82,8 @@ public static class FeedbackWiring
             w.intValue = shownLevel;
             w.prefix = "Level ";
             w.autSubscribe = true;
+            // No count up from zero when the bar appears: the level is simply there.
+            w.oldValue = shownLevel.Value;
         });
         var ink = ui.InkText.SceneObject.AddComponent<WriteUI_INT>(w =>
         {
@@ -108,16 +111,16 @@ public static class FeedbackWiring
     }
 
     /// <summary>Four corner marks around the drawing area: the sheet the creature is drawn on.</summary>
-    private static SceneObject SheetCorners(SceneObject canvas)
+    private static SceneObject SheetCorners(SceneObject bar)
     {
-        var sheet = UiKit.Fill(canvas, "Sheet corners");
+        var sheet = UiKit.Fill(bar, "Sheet corners");
         const float Arm = 46f;
         const float Thick = 5f;
         var color = UiKit.Muted.WithAlpha(0.55f);
         foreach (var (anchor, sx, sy) in new[] { (new Vector2(0f, 1f), 1f, -1f), (new Vector2(1f, 1f), -1f, -1f), (new Vector2(0f, 0f), 1f, 1f), (new Vector2(1f, 0f), -1f, 1f) })
         {
-            // Inside the top bar's lower edge and above the strip.
-            var corner = new Vector2(sx * 26f, sy > 0f ? MatchStrip.Height + 110f : -150f);
+            // Below the top bar's buttons and the hint, and above the strip's buttons.
+            var corner = new Vector2(sx * 26f, sy > 0f ? MatchStrip.Height + 110f : -215f);
             Bar(sheet, anchor, corner + new Vector2(sx * Arm / 2f, 0f), new Vector2(Arm, Thick), color);
             Bar(sheet, anchor, corner + new Vector2(0f, sy * Arm / 2f), new Vector2(Thick, Arm), color);
         }

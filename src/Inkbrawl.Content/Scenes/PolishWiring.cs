@@ -48,8 +48,9 @@ public static class PolishWiring
         Button? undoButton = null;
         if (flow.buildingOnly.Length > 0)
         {
-            undoButton = UiKit.Button(flow.buildingOnly[0], "Undo", new Vector2(0.5f, 0f), new Vector2(0f, MatchStrip.Height + 55f),
-                new Vector2(130f, 70f), UiKit.Muted, 28f);
+            // At the right edge under the bottle: clear of the parts and the lines drawn between them.
+            undoButton = UiKit.Button(flow.buildingOnly[0], "Undo", new Vector2(1f, 1f), new Vector2(-70f, -235f),
+                new Vector2(110f, 50f), UiKit.Muted, 24f);
             undoButton.OnClick.Add(() => undo.Undo());
         }
 

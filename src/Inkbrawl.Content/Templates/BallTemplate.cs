@@ -25,7 +25,7 @@ public static class BallTemplate
     public static readonly Material Ink = new(new Color(0.08f, 0.08f, 0.12f), "Ink");
 
     /// <summary>The flash of a ball that is hit or joined.</summary>
-    public static readonly Material Flash = new(new Color(1f, 0.45f, 0.3f), "Ink flash");
+    public static readonly Material Flash = new(new Color(1f, 0.95f, 0.7f), "Ink flash");
 
     public static Template Register(Runtime runtime)
     {

@@ -109,7 +109,7 @@ public sealed class CreatureGallery : Component
     {
         pictureWaiting = false;
         var folder = FolderOf(Runtime);
-        if (folder == null)
+        if (folder == null || !File.Exists(Path.Combine(folder, PendingName)))
         {
             return;
         }
