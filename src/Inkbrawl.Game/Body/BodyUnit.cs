@@ -1,9 +1,9 @@
 using System.Numerics;
-using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.Core;
+using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Presentation;

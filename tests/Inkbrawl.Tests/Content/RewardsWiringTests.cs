@@ -1,11 +1,11 @@
 using Inkbrawl.Content;
 using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
-using Inkbrawl.Game.Match;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Storage;
 using Inkbrawl.Game.CrossPromotion;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Rewards;
 using Inkbrawl.Services;
