@@ -20,7 +20,7 @@ internal sealed class IkBench : IBench
 
     public int Run(string[] args)
     {
-        using var host = new HeadlessHost(setup: r => r.AddModule(new PhysicsModule())) { FrameTime = 1f / 60f };
+        using var host = new HeadlessHost() { FrameTime = 1f / 60f };
         host.Runtime.Scenes.Register(new SceneDefinition("ik-bench", 0, Build));
         var scene = host.Runtime.Scenes.LoadNow("ik-bench");
         host.Step(10);

@@ -23,6 +23,7 @@ public static class CommandLine
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo every log line on the console, not only warnings, errors and the bot's lines." };
     private static readonly Option<bool> Bot = new("--bot") { Description = "Let the scripted player play." };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Number of levels the scripted player plays.", HelpName = "N" };
+    private static readonly Option<string?> Ads = new("--ads") { Description = "Ads: local (cards in the window, the default), off (none) or instant (pay at once).", HelpName = "MODE" };
     private static readonly Option<string?> PromoSettings = new("--promo-settings") { Description = "Address of the cross-promotion settings file.", HelpName = "URL" };
     private static readonly Option<string?> PromoList = new("--promo-list") { Description = "Address of the cross-promotion games list.", HelpName = "URL" };
 
@@ -35,6 +36,14 @@ public static class CommandLine
         NotBlank(Record);
         NotBlank(DataDir);
         NotBlank(Scene);
+        Ads.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (!Content.Monetization.AdsSetup.TryParse(text, out _))
+            {
+                r.AddError($"--ads must be local, off or instant, not '{text}'");
+            }
+        });
         NotBlank(PromoSettings);
         NotBlank(PromoList);
     }
@@ -45,7 +54,7 @@ public static class CommandLine
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("Inkbrawl: draw a creature out of ink and send it into a fight.")
         {
-            Headless, Frames, Screenshot, Record, DataDir, Seed, Scene, Dev, Verbose, Bot, Levels, PromoSettings, PromoList,
+            Headless, Frames, Screenshot, Record, DataDir, Seed, Scene, Dev, Verbose, Bot, Levels, Ads, PromoSettings, PromoList,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -80,6 +89,27 @@ public static class CommandLine
         {
             yield return "--record needs the window: leave out --headless";
         }
+
+        // Nothing else ends a headless run: it would sit at the title for ever.
+        if (options.Headless && !options.Bot && options.Frames == null)
+        {
+            yield return "--headless needs --bot (the game plays itself) or --frames N (stop after N frames)";
+        }
+
+        if (options.Levels != null && !options.Bot)
+        {
+            yield return "--levels counts the scripted player's matches: add --bot";
+        }
+
+        if (options.ScreenshotPath != null && Directory.Exists(options.ScreenshotPath))
+        {
+            yield return $"--screenshot needs a file name, and {options.ScreenshotPath} is a folder";
+        }
+
+        if (options.RecordFolder != null && File.Exists(options.RecordFolder))
+        {
+            yield return $"--record needs a folder, and {options.RecordFolder} is a file";
+        }
     }
 
     private static LaunchOptions Read(ParseResult result) => new()
@@ -95,6 +125,7 @@ public static class CommandLine
         Verbose = result.GetValue(Verbose),
         Bot = result.GetValue(Bot),
         Levels = result.GetValue(Levels),
+        Ads = Content.Monetization.AdsSetup.TryParse(result.GetValue(Ads), out var ads) ? ads : Services.AdsMode.Local,
         PromoSettings = result.GetValue(PromoSettings),
         PromoList = result.GetValue(PromoList),
     };

@@ -31,6 +31,9 @@ public sealed record LaunchOptions
     /// <summary>Matches the scripted player plays; null plays on.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>The ad network of the run.</summary>
+    public Services.AdsMode Ads { get; init; }
+
     /// <summary>Address of the promotion's settings file; null takes INKBRAWL_PROMO_SETTINGS.</summary>
     public string? PromoSettings { get; init; }
 

@@ -34,6 +34,15 @@ public static class Launcher
             return CommandLine.ExitFailure;
         }
 
+        // Two games on one folder would each overwrite the other's progress.
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var holder);
+        if (folderLock == null)
+        {
+            var who = holder is { } id ? $"process {id}" : "another process";
+            error.WriteLine($"Inkbrawl: the data folder {dataFolder} is in use by another running Inkbrawl ({who}); close it first, or give this run its own --data-dir");
+            return CommandLine.ExitBadArguments;
+        }
+
         var known = KnownScenes();
         var asked = options.Scene ?? GameContent.StartScene;
         // Exact name first; otherwise a name that differs only in case.
@@ -65,6 +74,7 @@ public static class Launcher
             }
 
             GameContent.Install(runtime);
+            Content.Monetization.AdsSetup.Use(runtime, options.Ads);
             if (options.Bot)
             {
                 runtime.AddModule(makeBot(options.Levels, output));
@@ -94,6 +104,13 @@ public static class Launcher
         if (runtime.QuitRequested && runtime.ExitCode != CommandLine.ExitOk)
         {
             return runtime.ExitCode;
+        }
+
+        // Progress that could not be kept is a failed run, whatever else went well.
+        if (runtime.GetService<IStoredSettings>() is SqliteStoredSettings { State: StoredSettingsState.NoAccess } store)
+        {
+            runtime.Log.Error($"headless run failed: {store.Problem} ({store.FilePath})");
+            return CommandLine.ExitFailure;
         }
 
         // A scripted run whose code failed along the way has not succeeded, even if it got to the end.

@@ -5,16 +5,20 @@ namespace Inkbrawl.Services;
 
 /// <summary>
 /// The haptics device on the desktop: there is no motor, so each pulse is recorded and felt as a
-/// short, subtle shake of the view (through the runtime's screen shake, when there is one).
+/// short, subtle shake of the view (through the runtime's screen shake, when there is one). The recent
+/// pulses are kept, not all of them: a long run would otherwise grow without end.
 /// </summary>
 public sealed class DesktopHaptics : IHapticsDevice
 {
     private readonly Runtime runtime;
-    private readonly List<HapticPulse> pulses = new();
+    /// <summary>Pulses kept for inspection.</summary>
+    public const int KeptPulses = 256;
+
+    private readonly RecentList<HapticPulse> pulses = new(KeptPulses);
 
     public DesktopHaptics(Runtime runtime) => this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
 
-    /// <summary>Every pulse played, oldest first.</summary>
+    /// <summary>The last <see cref="KeptPulses"/> pulses played, oldest first.</summary>
     public IReadOnlyList<HapticPulse> Pulses => pulses;
 
     /// <summary>When false pulses are still recorded but nothing shakes.</summary>

@@ -1,2 +1,4 @@
-// Scene tests share the game's current-instance properties, so tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel (xunit's default): every runtime keeps its own current instances. The
+// tests that need the process's one native window share the window collection, one at a time.
+// The runs' log echo goes to each test's own output, not the console the runner reads.
+[assembly: CaptureConsole]

@@ -4,6 +4,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Locomotion;
 using static Inkbrawl.Content.Bot.BotTuning;
 
@@ -148,6 +149,14 @@ public sealed class BotBuild
         while (strip.fightButton is not { ActiveInHierarchy: true } && runtime.Clock.Time < deadline)
         {
             yield return BotWait.Frames(FightButtonPollFrames);
+        }
+
+        // The interface warns when the head does not reach the legs: one more line down, as a player would.
+        for (var i = 0; i < HeadWarningRetries && runtime.FindObjectOfType<Game.Match.HeadJoinWarning>() is { Warning: true }; i++)
+        {
+            Note("head warning: another line from the head to the legs");
+            yield return StrokeThenWait(neck, hip);
+            yield return BotWait.Frames(HeadWarningFrames);
         }
 
         if (strip.fightButton != null)

@@ -7,5 +7,5 @@ public sealed class BotDriver : Component
 {
     public Routine? Script { get; private set; }
 
-    internal void Run(MatchBot bot) => Script = StartRoutine(bot.Script());
+    internal void Run(MatchBot bot) => Script = StartRoutine(AdCloser.HoldWhileAdUp(() => AdCloser.Holding(Runtime), bot.Script()));
 }

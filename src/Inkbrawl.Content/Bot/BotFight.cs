@@ -5,6 +5,7 @@ using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Match;
 using static Inkbrawl.Content.Bot.BotTuning;
 

@@ -6,6 +6,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Match;
 using static Inkbrawl.Content.Bot.BotTuning;
 

@@ -3,6 +3,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Content.Bot;
 

@@ -25,6 +25,12 @@ public static class BotTuning
     /// <summary>The title of a fresh match, looked at before the tap that starts it.</summary>
     public const int TitleLookFrames = 30;
 
+    /// <summary>Frames the bot reads a window of the privacy screen before it presses.</summary>
+    public const int ConsentLookFrames = 20;
+
+    /// <summary>Frames the bot waits for the privacy screen or the title to come up after the run starts.</summary>
+    public const int ConsentAppearFrames = 600;
+
     /// <summary>The building camera settles and the strip fills.</summary>
     public const int StripSettleFrames = 75;
 
@@ -32,6 +38,10 @@ public static class BotTuning
     public const int AfterStrokeFrames = 10;
     public const int AfterPartFrames = 15;
     public const int FightButtonPollFrames = 5;
+
+    /// <summary>Lines the bot adds when the interface warns that its head is loose, and the frames it lets the warning look again.</summary>
+    public const int HeadWarningRetries = 2;
+    public const int HeadWarningFrames = 20;
     public const int AfterFightPressFrames = 10;
 
     /// <summary>Long enough to read the outcome screen before pressing Next or Retry.</summary>

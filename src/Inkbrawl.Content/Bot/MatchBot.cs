@@ -38,6 +38,9 @@ public class MatchBot : EngineModule
 
     private BotDriver? driver;
 
+    /// <summary>Closes the ad cards that come up; the script holds while one is up.</summary>
+    public AdCloser Ads { get; } = new();
+
     protected override void OnAttach() => Runtime.SetService<IFingerSource>(Fingers);
 
     protected override void EndFrame()
@@ -54,6 +57,7 @@ public class MatchBot : EngineModule
             touch.Source = Fingers;
         }
 
+        Ads.Step(Runtime, Fingers);
         if (driver == null)
         {
             // The script runs as an engine routine on an object that outlives the match scenes.
@@ -83,6 +87,7 @@ public class MatchBot : EngineModule
     /// <summary>The bot's whole run: its matches, one after another, then the score.</summary>
     protected internal virtual IEnumerator Script()
     {
+        yield return new BotConsent(Runtime, new BotHand(Runtime, Fingers)).Pass();
         while (Levels == null || Results.Count < Levels)
         {
             var match = new BotMatch(Runtime, Fingers);

@@ -34,14 +34,14 @@ public sealed class GameData
         OnAllCheckersChecked = assets.Add(Event("OnAllCheckersChecked"));
 
         // Saved values, in the order of the save document.
-        playerLevel = assets.Add(Int("playerLevel", savable: true));
+        playerLevel = assets.Add(Int("playerLevel", savable: true, minimum: 0));
         levelSeed = assets.Add(Int("levelSeed", savable: true, 1234));
         playerSeed = assets.Add(Int("playerSeed", savable: true, 4321));
         monsterSeed = assets.Add(Int("monsterSeed", savable: true, 2718));
-        lastPlayer = assets.Add(Int("lastPlayer", savable: true));
-        lastMonster = assets.Add(Int("lastMonster", savable: true));
-        lastBonusLoaded = assets.Add(Int("lastBonusLoaded", savable: true));
-        coins = assets.Add(Int("coins", savable: true));
+        lastPlayer = assets.Add(Int("lastPlayer", savable: true, minimum: 0));
+        lastMonster = assets.Add(Int("lastMonster", savable: true, minimum: 0));
+        lastBonusLoaded = assets.Add(Int("lastBonusLoaded", savable: true, minimum: 0));
+        coins = assets.Add(Int("coins", savable: true, minimum: 0));
         soundOn = assets.Add(new BoolValue { AssetName = "soundOn", savable = true, defaultValue = true, Value = true });
 
         // Match values, not saved.
@@ -139,6 +139,6 @@ public sealed class GameData
 
     private static GameEvent Event(string name) => new() { AssetName = name };
 
-    private static IntValue Int(string name, bool savable, int value = 0) =>
-        new() { AssetName = name, savable = savable, defaultValue = value, Value = value };
+    private static IntValue Int(string name, bool savable, int value = 0, int minimum = int.MinValue) =>
+        new() { AssetName = name, savable = savable, defaultValue = value, Value = value, minimum = minimum };
 }

@@ -13,7 +13,14 @@ public static class BootScene
 
     private static void Build(Scene scene)
     {
+        // A fresh install meets the privacy screen here; it enters the game once the player is through.
+        var root = Monetization.MonetizationRoot.Ensure(scene.Runtime, consentScreen: true);
         AddOnsWiring.Build(scene);
-        scene.CreateObject("Boot").AddComponent<BootLoader>();
+
+        // The screen enters the game once; a boot scene loaded again later hands over by itself.
+        if (root.GDPRManager?.GetComponent<Game.Monetization.Consent>() is not { gameEntered: false })
+        {
+            scene.CreateObject("Boot").AddComponent<BootLoader>();
+        }
     }
 }

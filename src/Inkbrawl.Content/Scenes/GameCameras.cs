@@ -76,9 +76,17 @@ public static class GameCameras
             c.playerPosition = data.playerPosition;
             c.minCameraDistance = FightNear;
             c.maxCameraDistance = 75f;
-            c.minFightersDistance = 3f;
+            c.minFightersDistance = 2.5f;
             c.maxFightersDistance = 40f;
-            c.lerpSpeed = 2f;
+            c.lerpSpeed = 5f;
         });
+        var framing = fight.AddComponent<Game.Match.FightFraming>(f =>
+        {
+            f.distance = fight.GetComponent<CameraFightDistance>();
+            f.fightCamera = fight.GetComponent<VirtualCamera>();
+            f.playerPosition = data.playerPosition;
+            f.groundY = GameScene.GroundY;
+        });
+        focus.GetComponent<FightersFocus>()!.keepInside = framing.KeepInside;
     }
 }

@@ -16,7 +16,6 @@ using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.GameLogic;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Match;
-using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using Inkbrawl.Game.ServiceTickers;
 using static Inkbrawl.Content.Scenes.EventWiring;
@@ -64,7 +63,8 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(setup);
         var runtime = scene.Runtime;
         RegisterTemplates(runtime);
-        LocalServices.EnsureAdNetwork(runtime);
+        // The monetization root outlives the scene; a match with the save claims a fresh install first.
+        Monetization.MonetizationRoot.Ensure(runtime, keepsSave: setup.Interface);
 
         var data = GameData.Of(runtime);
         if (setup.Level is { } pinned)
@@ -80,7 +80,6 @@ public static class GameScene
         game.AddComponent<ServiceTicker>();
         game.AddComponent<CallHaptic>();
         var scalePop = game.AddComponent<ScalePop>();
-        game.AddComponent<KestrelAdsManager>();
         var driver = game.AddComponent<StateDriver>();
         var scheduler = game.AddComponent<StateScheduler>(s =>
         {
@@ -127,15 +126,20 @@ public static class GameScene
         lane.player = steeringHost;
         lane.reference!.Position = steeringHost.Position;
         steeringHost.SceneObject.GetComponent<TouchToPlayerMovementDirect>()!.meshReaderTransform = lane.reference;
-        if (setup.Strip)
+        var strip = setup.Strip ? MatchStrip.Build(scene, data, flow) : null;
+        if (strip != null)
         {
-            flow.buildingOnly = [MatchStrip.Build(scene, data, flow).Root];
+            flow.buildingOnly = [strip.Root];
         }
 
         GameCameras.Build(scene, data);
         PresentationContent.Wire(scene, data);
         BuildPops(scene, canvas);
-        var (tutorialHint, marks) = BuildTutorial(scene, data, canvas);
+        var (tutorialHint, marks) = BuildTutorial(scene, data, canvas, strip?.Fight.SceneObject);
+        if (ui != null && strip != null)
+        {
+            FightHud.Build(scene, data, ui, strip);
+        }
 
         if (ui != null)
         {
@@ -143,8 +147,9 @@ public static class GameScene
             inkManagement.moreInkButton = ui.MoreInk.SceneObject;
             RewardsWiring.Build(scene, data, ui, dataCenter, inkManagement);
             ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
-            ui.Next.OnClick.Add(flow.Reload);
-            ui.Retry.OnClick.Add(flow.Reload);
+            // Next and Retry reload the level, after the interstitial they may ask for.
+            Monetization.MatchMonetization.Wire(scene, data, ui, flow, inkManagement);
+            Monetization.MatchServices.Wire(scene, data, ui);
         }
 
         var polish = PolishWiring.Build(scene, data, flow, builder, inkManagement, ui, dataCenter);
@@ -298,7 +303,7 @@ public static class GameScene
             t.MyStates = [data.FightingPhase];
             t.leftMargin = data.laneLeft;
             t.rightMargin = data.laneRight;
-            t.touchSensitivity = 0.6f;
+            t.touchSensitivity = 1.2f;
         });
         carrier.AddComponent<PlayerPositionClamper>();
         carrier.AddComponent<PlayerPositionSetter>(p => p.playerPos = data.playerPosition);
@@ -345,7 +350,8 @@ public static class GameScene
     /// later levels the tutorial object removes itself at creation, before the creature is made, so
     /// the mark manager is only added where the tutorial stays.
     /// </summary>
-    private static (SceneObject? Hint, CheckMarkManager? Marks) BuildTutorial(Scene scene, GameData data, SceneObject canvas)
+    private static (SceneObject? Hint, CheckMarkManager? Marks) BuildTutorial(Scene scene, GameData data, SceneObject canvas,
+        SceneObject? fightButton)
     {
         var tutorial = UiKit.Fill(canvas, "Tutorial");
         var hint = UiKit.Label(tutorial, "Hint", "Draw a line from the head down to the legs", new Vector2(0.5f, 1f),
@@ -365,9 +371,17 @@ public static class GameScene
         });
         Listen(tutorial, data.OnBuildStateStarted, l =>
             l.OnRaiseEmpty.Add(handler, nameof(TutorialHandler.OnBuildStarted), handler.OnBuildStarted));
-        var hintText = hint.GetComponent<Text>()!;
-        Listen(tutorial, data.OnAllCheckersChecked, l =>
-            l.OnRaiseEmpty.Add(hintText, "Fight hint", () => hintText.Content = "Well drawn! Now add parts and press Fight"));
+        var line = hint.AddComponent<Game.Match.HintLine>(h =>
+        {
+            h.label = hint.GetComponent<Text>();
+            h.fightButton = fightButton;
+            h.building = "Draw a line from the head down to the legs";
+        });
+        Listen(tutorial, data.OnAllCheckersChecked, l => l.OnRaiseEmpty.Add(line, "Parts hint", () =>
+        {
+            line.building = "Well drawn! Now drag a part up from the strip";
+            line.ready = "Well drawn! Press Fight when you are ready";
+        }));
         return (hint, marks);
     }
 }

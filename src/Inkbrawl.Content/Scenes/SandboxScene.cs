@@ -12,7 +12,6 @@ using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Match;
-using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Presentation;
 using static Inkbrawl.Content.Scenes.EventWiring;
 
@@ -59,7 +58,7 @@ public static class SandboxScene
     private static void Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        LocalServices.EnsureAdNetwork(runtime);
+        Monetization.MonetizationRoot.Ensure(runtime, keepsSave: false);
 
         var assets = GameData.Of(runtime);
         var ball = runtime.Resources.Load<Template>(BallTemplate.Path) ?? BallTemplate.Register(runtime);
@@ -68,7 +67,6 @@ public static class SandboxScene
         events.AddComponent<GlobalEventHolder>(assets.FillGlobalEvents);
         var manager = events.AddComponent<GameManager>(m => m.playerLevel = assets.playerLevel);
         events.AddComponent<CallHaptic>();
-        events.AddComponent<KestrelAdsManager>();
         events.AddComponent<StateDriver>();
         events.AddComponent<StateScheduler>(s =>
         {

@@ -19,6 +19,9 @@ public static class BallTemplate
     /// <summary>Collider radius; under the spacing so the ray through a new ball misses the ball two back.</summary>
     public const float Radius = 0.16f;
 
+    /// <summary>How far the visible ink stands towards the camera from its ball: past the front of the thickest part.</summary>
+    public const float InkFront = 0.6f;
+
     /// <summary>Hits a ball takes: as many as the opponent's balls, so neither side's ink is the weaker.</summary>
     public const int Health = 3;
 
@@ -66,6 +69,10 @@ public static class BallTemplate
         var model = new SceneObject("Model");
         model.Transform.SetParent(ball.Transform, false);
         model.Transform.LocalScale = new System.Numerics.Vector3(Radius * 2.4f);
+
+        // Drawn in front of the ready-made parts (the collider stays on the drawing plane): ink drawn over
+        // a part shows over it.
+        model.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -InkFront);
         var look = model.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Sphere;

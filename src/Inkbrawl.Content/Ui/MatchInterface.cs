@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Content.Data;
+using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Flow;
@@ -39,7 +40,8 @@ public static class MatchInterface
         });
         gaugeBack.GetComponent<Image>()!.RaycastTarget = false;
         var inkText = UiKit.Label(bar, "Ink", "Ink", TopLeft, new Vector2(95f, -84f), new Vector2(150f, 34f), 22f, UiKit.InkColor);
-        var moreInk = UiKit.Button(bar, "More ink", TopLeft, new Vector2(130f, -130f), new Vector2(200f, 56f), UiKit.Calm, 24f);
+        // Below the first level's hint, in the row of the extra-ink power-up.
+        var moreInk = UiKit.Button(bar, "More ink", TopLeft, new Vector2(130f, -230f), new Vector2(200f, 56f), UiKit.Calm, 24f);
         moreInk.SceneObject.SetActive(false);
 
         // Touch screens have no Escape key: the pause screen has its own button.
@@ -52,7 +54,7 @@ public static class MatchInterface
         UiKit.Label(title, "Pitch", "Draw a body between the legs and the head.\nKnock the other head off first.", Centre,
             new Vector2(0f, 40f), new Vector2(480f, 110f), 26f, UiKit.Muted);
         var titleLevel = UiKit.Label(title, "Title level", "", Centre, new Vector2(0f, -70f), new Vector2(400f, 50f), 30f, UiKit.Accent);
-        UiKit.Label(title, "Tap", "Tap to start", Centre, new Vector2(0f, -200f), new Vector2(400f, 60f), 40f, UiKit.InkColor);
+        UiKit.Label(title, "Tap", "Click to start", Centre, new Vector2(0f, -200f), new Vector2(400f, 60f), 40f, UiKit.InkColor);
         var tap = title.AddComponent<TapToStart>();
 
         var win = UiKit.Screen(canvas, "Win", UiKit.Veil);

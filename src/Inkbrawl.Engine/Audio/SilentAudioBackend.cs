@@ -1,14 +1,17 @@
 namespace Inkbrawl.Engine.Audio;
 
 /// <summary>
-/// Plays nothing and records every play with its volume and pitch (tests, machines without sound).
+/// Plays nothing and records the recent plays with their volume and pitch (tests, machines without sound).
 /// A voice counts as playing for the clip's length at its pitch, by the time source it is given.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Func<double> now;
     private readonly Dictionary<int, (double End, bool Loop)> voices = new();
-    private readonly List<AudioPlay> plays = new();
+    /// <summary>Plays kept: enough for any test, bounded for a long run on a machine without sound.</summary>
+    public const int KeptPlays = 512;
+
+    private readonly RecentList<AudioPlay> plays = new(KeptPlays);
     private readonly List<int> finished = new();
     private int nextVoice;
 
@@ -17,7 +20,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool IsAudible => false;
 
-    /// <summary>Every play request so far, in order.</summary>
+    /// <summary>The last <see cref="KeptPlays"/> play requests, oldest first.</summary>
     public IReadOnlyList<AudioPlay> Plays => plays;
 
     public int Play(in AudioPlay play)

@@ -16,6 +16,7 @@ public sealed class GameLoop
     public void Frame(float realDelta, Action? render = null)
     {
         var rt = Runtime;
+        rt.MakeCurrent();
         var clock = rt.Clock;
         var modules = rt.Modules;
 
@@ -24,7 +25,7 @@ public sealed class GameLoop
         clock.BeginFrame(realDelta);
 
         // 2. First-frame calls.
-        rt.RunStarts();
+        rt.Lifecycle.RunStarts();
 
         // 3. Fixed steps.
         var steps = 0;
@@ -34,7 +35,7 @@ public sealed class GameLoop
             clock.InFixedStep = true;
             try
             {
-                rt.RunFixedUpdates();
+                rt.Lifecycle.RunFixedUpdates();
                 for (var i = 0; i < modules.Count; i++)
                 {
                     RunModule(modules[i], ModuleStage.FixedStep);
@@ -62,11 +63,11 @@ public sealed class GameLoop
         }
 
         // 5. Per-frame calls, then delayed calls and routines.
-        rt.RunUpdates();
+        rt.Lifecycle.RunUpdates();
         rt.Scheduler.Tick();
 
         // 6. After-frame calls, then chain IK.
-        rt.RunLateUpdates();
+        rt.Lifecycle.RunLateUpdates();
         for (var i = 0; i < modules.Count; i++)
         {
             RunModule(modules[i], ModuleStage.AfterLateUpdate);
@@ -76,7 +77,7 @@ public sealed class GameLoop
         render?.Invoke();
 
         // 8. Destroyed objects leave.
-        rt.FlushDestroyed();
+        rt.Lifecycle.FlushDestroyed();
         for (var i = 0; i < modules.Count; i++)
         {
             RunModule(modules[i], ModuleStage.EndFrame);

@@ -7,18 +7,22 @@ public sealed class Log : IDisposable
 
     public const string FileName = "Inkbrawl.log";
 
-    /// <summary>A log file past this size is kept as "Inkbrawl.log.1" and a new one started.</summary>
+    /// <summary>A log file past this size is kept as "Inkbrawl.log.1" and a new one started, at start-up and while running.</summary>
     public const long MaxFileBytes = 4L * 1024 * 1024;
 
     private readonly Queue<LogLine> tail = new();
-    private readonly StreamWriter? file;
     private readonly bool echo;
     private readonly object gate = new();
+    private readonly string? path;
+    private readonly long maxFileBytes;
+    private StreamWriter? file;
+    private long fileBytes;
 
-    public Log(string? folder, bool development, bool echo)
+    public Log(string? folder, bool development, bool echo, long maxFileBytes = MaxFileBytes)
     {
         Development = development;
         this.echo = echo;
+        this.maxFileBytes = maxFileBytes;
         if (folder == null)
         {
             return;
@@ -27,16 +31,13 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, FileName);
-            if (File.Exists(path) && new FileInfo(path).Length > MaxFileBytes)
+            path = Path.Combine(folder, FileName);
+            if (File.Exists(path) && new FileInfo(path).Length > maxFileBytes)
             {
                 File.Move(path, path + ".1", overwrite: true);
             }
 
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-            {
-                AutoFlush = true,
-            };
+            OpenFile();
         }
         catch (IOException e)
         {
@@ -111,7 +112,17 @@ public sealed class Log : IDisposable
                 WarningCount++;
             }
 
-            file?.WriteLine(line.ToString());
+            if (file != null)
+            {
+                var text = line.ToString();
+                file.WriteLine(text);
+                // Bytes, near enough: a storm of errors must not grow one file without end.
+                fileBytes += text.Length + 1;
+                if (fileBytes > maxFileBytes)
+                {
+                    RollOver();
+                }
+            }
         }
 
         if (level != LogLevel.Info)
@@ -126,5 +137,34 @@ public sealed class Log : IDisposable
         LineWritten?.Invoke(line);
     }
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private void OpenFile()
+    {
+        var stream = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        fileBytes = stream.Length;
+        file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    private void RollOver()
+    {
+        try
+        {
+            file!.Dispose();
+            file = null;
+            File.Move(path!, path + ".1", overwrite: true);
+            OpenFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"log file could not roll over, logging to the console only: {e.Message}");
+        }
+    }
 }

@@ -43,7 +43,7 @@ public sealed class WindowHost
             if (check.Problem != null)
             {
                 Console.Error.WriteLine($"Inkbrawl cannot open its window: {check.Problem}.");
-                Console.Error.WriteLine("Run it under a virtual display (xvfb-run -a dotnet run --project src/Inkbrawl.Desktop) or with --headless.");
+                Console.Error.WriteLine("Run it under a virtual display (xvfb-run -a dotnet run --project src/Inkbrawl.Desktop; 'apt-get install xvfb xauth' brings xvfb-run) or with --headless and --bot or --frames N.");
                 return ExitNoDisplay;
             }
 
@@ -94,6 +94,7 @@ public sealed class WindowHost
         var watch = Stopwatch.StartNew();
         var screenshotOk = true;
         var captured = false;
+        var recording = true;
         FramesRun = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -122,9 +123,13 @@ public sealed class WindowHost
                     RaylibFrameGrabber.Take(runtime, grab);
                 }
 
-                if (Options.RecordFolder != null && FramesRun % Math.Max(1, Options.RecordEvery) == 0)
+                // A recording that cannot be written stops at its first failure rather than logging it all run.
+                if (recording && Options.RecordFolder != null && FramesRun % Math.Max(1, Options.RecordEvery) == 0
+                    && !Capture(runtime, Path.Combine(Options.RecordFolder, $"frame-{FramesRun:D6}.png"), quiet: true))
                 {
-                    screenshotOk &= Capture(runtime, Path.Combine(Options.RecordFolder, $"frame-{FramesRun:D6}.png"), quiet: true);
+                    screenshotOk = false;
+                    recording = false;
+                    runtime.Log.Error($"recording to {Options.RecordFolder} stopped: a frame could not be written there");
                 }
 
                 if (last && Options.ScreenshotPath != null)

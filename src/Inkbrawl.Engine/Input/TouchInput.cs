@@ -64,14 +64,20 @@ public sealed class TouchInput : EngineModule
             }
 
             var f = Find(raw.Id);
+            var known = TouchBounds.TryPlace(raw.Position, Runtime.Screen, out var position);
             if (f == null)
             {
+                if (!known)
+                {
+                    continue;
+                }
+
                 f = new Finger
                 {
                     Index = raw.Id,
-                    ScreenPosition = raw.Position,
-                    LastScreenPosition = raw.Position,
-                    StartScreenPosition = raw.Position,
+                    ScreenPosition = position,
+                    LastScreenPosition = position,
+                    StartScreenPosition = position,
                     Down = true,
                 };
                 fingers.Add(f);
@@ -81,7 +87,8 @@ public sealed class TouchInput : EngineModule
             {
                 f.Down = false;
                 f.LastScreenPosition = f.ScreenPosition;
-                f.ScreenPosition = raw.Position;
+                // A sample that is not a point leaves the finger where it was.
+                f.ScreenPosition = known ? position : f.ScreenPosition;
                 f.Age += dt;
             }
 

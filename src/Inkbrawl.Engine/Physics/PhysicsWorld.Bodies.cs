@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
 
         var t = body.Transform;
         body.world = this;
-        var n = CreateNative(body, t.Position, t.Rotation);
+        var n = CreateNative(body, Accept(t.Position, Vector3.Zero, body, "position"), Accept(t.Rotation, Quaternion.Identity, body, "rotation"));
         body.writtenVersion = t.Version;
         bodies.Add(body);
 
@@ -191,8 +191,8 @@ public sealed partial class PhysicsWorld
         }
 
         var t = body.Transform;
-        n.Position = t.Position;
-        n.Orientation = t.Rotation;
+        n.Position = Accept(t.Position, n.Position, body, "position");
+        n.Orientation = Accept(t.Rotation, n.Orientation, body, "rotation");
         body.writtenVersion = t.Version;
         n.SetActivationState(true);
     }
@@ -321,7 +321,7 @@ public sealed partial class PhysicsWorld
             Vector3 framePosition = body.group != null ? body.native!.Position : body.Transform.Position;
             Quaternion frameRotation = body.group != null ? body.native!.Orientation : body.Transform.Rotation;
             var inv = Quaternion.Inverse(frameRotation);
-            offset = Vector3.Transform(worldCenter - framePosition, inv);
+            offset = Accept(Vector3.Transform(worldCenter - framePosition, inv), Vector3.Zero, c, "collider position");
             rotation = inv * ct.Rotation;
             c.attachedOffset = offset;
             c.attachedRotation = rotation;
@@ -332,8 +332,8 @@ public sealed partial class PhysicsWorld
         {
             n = Jitter.CreateRigidBody();
             n.MotionType = MotionType.Static;
-            n.Position = worldCenter;
-            n.Orientation = ct.Rotation;
+            n.Position = Accept(worldCenter, Vector3.Zero, c, "collider position");
+            n.Orientation = Accept(ct.Rotation, Quaternion.Identity, c, "collider rotation");
             n.BeginCollide += onBeginCollide;
             n.EndCollide += onEndCollide;
             offset = JVector.Zero;

@@ -347,6 +347,13 @@ public sealed partial class PhysicsWorld
     {
         var n = member.native!;
         var t = member.Transform;
+        if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
+        {
+            member.world?.Refuse(member, "position");
+            member.writtenVersion = t.Version;
+            return;
+        }
+
         var rotation = Quaternion.Normalize(t.Rotation * Quaternion.Inverse(member.groupRotation));
         n.Orientation = rotation;
         n.Position = t.Position - Vector3.Transform(member.groupOffset, rotation);

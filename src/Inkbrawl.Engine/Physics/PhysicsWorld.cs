@@ -161,6 +161,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         PreStep(dt);
         Jitter.Step(dt, false);
+        GuardBodies();
         if (carried.Count > 0)
         {
             EndCarriedContacts();
@@ -194,8 +195,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 }
 
                 var n = b.native!;
-                n.Position = t.Position;
-                n.Orientation = t.Rotation;
+                n.Position = Accept(t.Position, n.Position, b, "position");
+                n.Orientation = Accept(t.Rotation, n.Orientation, b, "rotation");
                 b.writtenVersion = t.Version;
                 n.SetActivationState(true);
             }
@@ -234,10 +235,10 @@ public sealed partial class PhysicsWorld : IDisposable
             if (b.IsKinematic)
             {
                 var t = b.Transform;
-                Vector3 targetPos = b.moveTarget ?? t.Position;
-                Quaternion targetRot = b.rotateTarget ?? t.Rotation;
                 Vector3 pos = n.Position;
                 Quaternion rot = n.Orientation;
+                Vector3 targetPos = Accept(b.moveTarget ?? t.Position, pos, b, "position");
+                Quaternion targetRot = Accept(b.rotateTarget ?? t.Rotation, rot, b, "rotation");
                 var v = (targetPos - pos) * inv;
                 var w = AngularVelocityBetween(rot, targetRot, inv);
                 if (v != Vector3.Zero || w != Vector3.Zero)

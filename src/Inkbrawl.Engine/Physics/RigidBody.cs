@@ -152,6 +152,12 @@ public sealed class RigidBody : Component
         }
         set
         {
+            if (!IsFinite(value))
+            {
+                world?.Refuse(this, "velocity");
+                return;
+            }
+
             velocity = value;
             if (native != null && !isKinematic)
             {
@@ -177,6 +183,12 @@ public sealed class RigidBody : Component
         get => native != null ? native.AngularVelocity : angularVelocity;
         set
         {
+            if (!IsFinite(value))
+            {
+                world?.Refuse(this, "angular velocity");
+                return;
+            }
+
             angularVelocity = value;
             if (native != null && !isKinematic)
             {

@@ -26,6 +26,7 @@ public static class RaylibUiPlatform
         var ui = new RaylibUiPass(fonts);
         runtime.SetService(ui);
         Add(runtime, ui);
+        Add(runtime, new RaylibSaveNoticePass(fonts));
         Add(runtime, new RaylibDevConsolePass(console, fonts));
     }
 

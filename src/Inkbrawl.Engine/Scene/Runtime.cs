@@ -1,29 +1,18 @@
-using System.Numerics;
-
 namespace Inkbrawl.Engine;
 
 /// <summary>
 /// One running game: clock, scenes, callbacks, scheduler, resources, modules and services.
 /// Everything that would otherwise be global lives here, so several runtimes can exist in one process.
+/// The lifecycle bookkeeping is <see cref="Lifecycle"/>; creation and destruction, and finding, are in
+/// the other parts of this class.
 /// </summary>
-public sealed class Runtime : IDisposable
+public sealed partial class Runtime : IDisposable
 {
-    private readonly CallbackList updates = new(CallbackKind.Update);
-    private readonly CallbackList lateUpdates = new(CallbackKind.LateUpdate);
-    private readonly CallbackList fixedUpdates = new(CallbackKind.FixedUpdate);
-    private readonly List<Component> startQueue = new();
-    private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<(SceneObject Target, float Time)> timedDestroys = new();
+    [ThreadStatic]
+    private static Runtime? current;
+
     private readonly List<EngineModule> modules = new();
     private readonly Dictionary<Type, object> services = new();
-    private readonly Action<Component> callUpdate = c => c.Update();
-    private readonly Action<Component> callLateUpdate = c => c.LateUpdate();
-    private readonly Action<Component> callFixedUpdate = c => c.FixedUpdate();
-    private readonly Action<Component, Exception>? updateErrors;
-    private readonly Action<Component, Exception>? lateErrors;
-    private readonly Action<Component, Exception>? fixedErrors;
-    private long creationCounter;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -33,14 +22,20 @@ public sealed class Runtime : IDisposable
         Log = new Log(options.LogFolder, options.Development, options.EchoLog);
         Random = new RandomSource(options.Seed);
         Scheduler = new Scheduler(this);
+        Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
-        if (options.ContainCallbackErrors)
-        {
-            updateErrors = (c, e) => ReportCallbackError(c, "Update", e);
-            lateErrors = (c, e) => ReportCallbackError(c, "LateUpdate", e);
-            fixedErrors = (c, e) => ReportCallbackError(c, "FixedUpdate", e);
-        }
+        Instances = new CurrentInstances(this);
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The runtime that last ran on this thread: the newest created, or the one whose frame, object
+    /// creation or component calls ran last. The design's current-instance properties read through it.
+    /// </summary>
+    public static Runtime? Current => current;
+
+    /// <summary>This run's current instances (see <see cref="CurrentInstances"/>).</summary>
+    public CurrentInstances Instances { get; }
 
     public RuntimeOptions Options { get; }
 
@@ -54,6 +49,8 @@ public sealed class Runtime : IDisposable
     public Scheduler Scheduler { get; }
 
     public SceneManager Scenes { get; }
+
+    internal Lifecycle Lifecycle { get; }
 
     public Resources Resources { get; } = new();
 
@@ -79,12 +76,18 @@ public sealed class Runtime : IDisposable
         ExitCode = exitCode;
     }
 
-    internal long NextCreationOrder() => ++creationCounter;
-
     /// <summary>Raised once when the run ends, before its scenes are unloaded.</summary>
     public event Action? Quitting;
 
     public bool IsDisposed { get; private set; }
+
+    internal void MakeCurrent()
+    {
+        if (!ReferenceEquals(current, this))
+        {
+            current = this;
+        }
+    }
 
     public void Dispose()
     {
@@ -94,6 +97,10 @@ public sealed class Runtime : IDisposable
         }
 
         IsDisposed = true;
+
+        // The run's own calls see it as current; afterwards whichever runtime was current stays so.
+        var before = current;
+        MakeCurrent();
 
         // The game's quit handlers (deleting per-run settings and the like) see the scene as it was.
         foreach (var c in FindObjectsOfType<Component>())
@@ -123,12 +130,22 @@ public sealed class Runtime : IDisposable
         }
 
         Log.Dispose();
+        current = ReferenceEquals(before, this) ? null : before;
     }
 
-    // ---- modules and services ----
-
+    /// <summary>Adds a module; a runtime holds one module of each type, so a second one is refused.</summary>
     public T AddModule<T>(T module) where T : EngineModule
     {
+        ArgumentNullException.ThrowIfNull(module);
+        foreach (var m in modules)
+        {
+            if (m.GetType() == module.GetType())
+            {
+                throw new InvalidOperationException(
+                    $"the runtime already has a {module.GetType().Name}; use GetModule<{module.GetType().Name}>() for the installed one");
+            }
+        }
+
         modules.Add(module);
         module.Attach(this);
         return module;
@@ -155,257 +172,6 @@ public sealed class Runtime : IDisposable
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service registered");
 
-    // ---- creation ----
-
-    public SceneObject Instantiate(Template template, Transform? parent = null) =>
-        InstantiateInto(Scenes.ActiveScene, template, Vector3.Zero, Quaternion.Identity, parent, keepLocalPose: true);
-
-    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        InstantiateInto(Scenes.ActiveScene, template, position, rotation, parent);
-
-    internal SceneObject InstantiateInto(Scene scene, Template template, Vector3 position, Quaternion rotation,
-        Transform? parent, bool keepLocalPose = false)
-    {
-        var root = template.Build();
-        root.Name = template.Name;
-        if (parent != null)
-        {
-            root.Transform.SetParentDetached(parent);
-        }
-        else
-        {
-            scene.AddRoot(root);
-        }
-
-        if (!keepLocalPose)
-        {
-            root.Transform.SetPositionAndRotation(position, rotation);
-        }
-
-        Spawn(root);
-        return root;
-    }
-
-    /// <summary>Marks a detached tree live in its scene and gives every component its creation and enable calls.</summary>
-    internal void Spawn(SceneObject root)
-    {
-        MarkLive(root);
-        ActivateTree(root);
-    }
-
-    private void MarkLive(SceneObject obj)
-    {
-        if (obj.live)
-        {
-            return;
-        }
-
-        obj.live = true;
-        foreach (var c in obj.Components)
-        {
-            c.creationOrder = NextCreationOrder();
-        }
-
-        foreach (var child in obj.Transform.Children)
-        {
-            MarkLive(child.SceneObject);
-        }
-    }
-
-    // ---- activation ----
-
-    internal void ActivateTree(SceneObject obj)
-    {
-        var parent = obj.Transform.Parent;
-        var should = obj.activeSelf && obj.live && (parent == null || parent.SceneObject.activeInHierarchy);
-        if (!should || obj.activeInHierarchy || obj.destroyed)
-        {
-            return;
-        }
-
-        obj.activeInHierarchy = true;
-        var list = obj.Components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            Wake(list[i]);
-            if (!obj.activeInHierarchy)
-            {
-                return;
-            }
-        }
-
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            ActivateTree(children[i].SceneObject);
-        }
-    }
-
-    internal void DeactivateTree(SceneObject obj)
-    {
-        if (!obj.activeInHierarchy)
-        {
-            return;
-        }
-
-        obj.activeInHierarchy = false;
-        var list = obj.Components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            Scheduler.StopAll(c);
-            DoDisable(c);
-        }
-
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            DeactivateTree(children[i].SceneObject);
-        }
-    }
-
-    internal void Wake(Component c)
-    {
-        if (c.destroyed)
-        {
-            return;
-        }
-
-        if (!c.awoken)
-        {
-            c.awoken = true;
-            c.Awake();
-        }
-
-        if (c.Enabled && c.SceneObject.activeInHierarchy && !c.destroyed)
-        {
-            DoEnable(c);
-        }
-    }
-
-    internal void RefreshEnabled(Component c)
-    {
-        if (c.Enabled)
-        {
-            Wake(c);
-        }
-        else
-        {
-            DoDisable(c);
-        }
-    }
-
-    private void DoEnable(Component c)
-    {
-        if (c.enableCalled)
-        {
-            return;
-        }
-
-        c.enableCalled = true;
-        c.OnEnable();
-        if (!c.enableCalled)
-        {
-            return;
-        }
-
-        if (c.started)
-        {
-            Register(c);
-        }
-        else if (c.startSlot < 0)
-        {
-            c.startSlot = startQueue.Count;
-            startQueue.Add(c);
-        }
-    }
-
-    private void DoDisable(Component c)
-    {
-        if (!c.enableCalled)
-        {
-            return;
-        }
-
-        c.enableCalled = false;
-        Unregister(c);
-        c.OnDisable();
-    }
-
-    private void Register(Component c)
-    {
-        var info = ComponentTypeInfo.Of(c.GetType());
-        if (info.HasUpdate)
-        {
-            updates.Add(c);
-        }
-
-        if (info.HasLateUpdate)
-        {
-            lateUpdates.Add(c);
-        }
-
-        if (info.HasFixedUpdate)
-        {
-            fixedUpdates.Add(c);
-        }
-    }
-
-    private void Unregister(Component c)
-    {
-        updates.Remove(c);
-        lateUpdates.Remove(c);
-        fixedUpdates.Remove(c);
-    }
-
-    // ---- frame stages, driven by GameLoop ----
-
-    internal void RunStarts()
-    {
-        // Components enabled during a Start call start in the same pass.
-        while (startQueue.Count > 0)
-        {
-            startQueue.Sort(static (a, b) => a.creationOrder.CompareTo(b.creationOrder));
-            var batch = startQueue.ToArray();
-            startQueue.Clear();
-            foreach (var c in batch)
-            {
-                c.startSlot = -1;
-            }
-
-            foreach (var c in batch)
-            {
-                if (c.destroyed || !c.enableCalled || c.started)
-                {
-                    continue;
-                }
-
-                c.started = true;
-                try
-                {
-                    c.Start();
-                }
-                catch (Exception e)
-                {
-                    ReportCallbackError(c, "Start", e);
-                }
-
-                if (c.enableCalled && !c.destroyed)
-                {
-                    Register(c);
-                }
-            }
-        }
-    }
-
-    internal int UpdateCount => updates.Count;
-
-    internal void RunFixedUpdates() => fixedUpdates.Run(callFixedUpdate, fixedErrors);
-
-    internal void RunUpdates() => updates.Run(callUpdate, updateErrors);
-
-    internal void RunLateUpdates() => lateUpdates.Run(callLateUpdate, lateErrors);
-
     /// <summary>
     /// Logs an exception thrown by a component's callback when the run contains them (the game keeps
     /// going, as players expect); otherwise lets it through, so tests fail at the fault.
@@ -428,215 +194,5 @@ public sealed class Runtime : IDisposable
     {
         CallbackErrorCount++;
         Log.Error($"{stage} of {module.GetType().Name} failed: {error}");
-    }
-
-    // ---- destruction ----
-
-    public void Destroy(SceneObject target, float delay = 0f)
-    {
-        if (target.destroyed || target.destroyQueued)
-        {
-            return;
-        }
-
-        if (delay > 0f)
-        {
-            timedDestroys.Add((target, Clock.Time + delay));
-            return;
-        }
-
-        target.destroyQueued = true;
-        destroyQueue.Add(target);
-    }
-
-    public void Destroy(Component target)
-    {
-        if (!target.destroyed && !componentDestroyQueue.Contains(target))
-        {
-            componentDestroyQueue.Add(target);
-        }
-    }
-
-    /// <summary>Destroys at once: disable and destroy calls run before this returns.</summary>
-    public void DestroyImmediate(SceneObject target)
-    {
-        if (target.destroyed)
-        {
-            return;
-        }
-
-        DeactivateTree(target);
-        DestroyTree(target);
-        var t = target.Transform;
-        if (t.Parent != null)
-        {
-            t.DetachFromParent();
-        }
-        else
-        {
-            target.scene?.RemoveRoot(target);
-        }
-    }
-
-    public void DestroyImmediate(Component target)
-    {
-        if (target.destroyed)
-        {
-            return;
-        }
-
-        Scheduler.StopAll(target);
-        Scheduler.CancelInvoke(target, null);
-        DoDisable(target);
-        target.destroyed = true;
-        if (target.awoken)
-        {
-            target.OnDestroy();
-        }
-
-        target.SceneObject.RemoveComponentEntry(target);
-    }
-
-    private void DestroyTree(SceneObject obj)
-    {
-        obj.destroyed = true;
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            DestroyTree(children[i].SceneObject);
-        }
-
-        foreach (var c in obj.Components)
-        {
-            if (c.destroyed)
-            {
-                continue;
-            }
-
-            Scheduler.StopAll(c);
-            Scheduler.CancelInvoke(c, null);
-            c.destroyed = true;
-            if (c.awoken)
-            {
-                c.OnDestroy();
-            }
-        }
-    }
-
-    internal void FlushDestroyed()
-    {
-        if (timedDestroys.Count > 0)
-        {
-            for (var i = timedDestroys.Count - 1; i >= 0; i--)
-            {
-                if (timedDestroys[i].Time <= Clock.Time)
-                {
-                    var target = timedDestroys[i].Target;
-                    timedDestroys.RemoveAt(i);
-                    Destroy(target);
-                }
-            }
-        }
-
-        while (componentDestroyQueue.Count > 0)
-        {
-            var batch = componentDestroyQueue.ToArray();
-            componentDestroyQueue.Clear();
-            foreach (var c in batch)
-            {
-                DestroyImmediate(c);
-            }
-        }
-
-        while (destroyQueue.Count > 0)
-        {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var o in batch)
-            {
-                DestroyImmediate(o);
-            }
-        }
-    }
-
-    // ---- finding ----
-
-    /// <summary>Every component of the type in the loaded scenes, in hierarchy order.</summary>
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var scene in Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.Roots)
-            {
-                if (!root.destroyed)
-                {
-                    root.GetComponentsInChildren(list, includeInactive);
-                }
-            }
-        }
-
-        if (!includeInactive)
-        {
-            list.RemoveAll(static x => x is Component { Enabled: false });
-        }
-
-        return list;
-    }
-
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        var all = FindObjectsOfType<T>(includeInactive);
-        return all.Count > 0 ? all[0] : null;
-    }
-
-    public SceneObject? FindObject(string name)
-    {
-        foreach (var scene in Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.Roots)
-            {
-                if (root.destroyed || !root.activeInHierarchy)
-                {
-                    continue;
-                }
-
-                if (root.Name == name)
-                {
-                    return root;
-                }
-
-                var t = root.Transform.FindDeep(name);
-                if (t != null && t.SceneObject.activeInHierarchy)
-                {
-                    return t.SceneObject;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Keeps a root object (and its tree) alive across scene loads.</summary>
-    public void DontDestroyOnLoad(SceneObject obj)
-    {
-        var root = obj.Transform.Root.SceneObject;
-        if (root.scene == Scenes.PersistentScene)
-        {
-            return;
-        }
-
-        root.scene?.RemoveRoot(root);
-        Scenes.PersistentScene.AddRoot(root);
-    }
-
-    internal void DestroyScene(Scene scene)
-    {
-        foreach (var root in scene.Roots.ToArray())
-        {
-            DestroyImmediate(root);
-        }
-
-        timedDestroys.RemoveAll(d => d.Target.destroyed);
     }
 }

@@ -43,7 +43,7 @@ public sealed class Scene
             obj.Transform.SetParent(parent, false);
             if (!obj.live)
             {
-                Runtime.Spawn(obj);
+                Runtime.Lifecycle.Spawn(obj);
             }
 
             return obj;
@@ -51,7 +51,7 @@ public sealed class Scene
 
         obj.scene = this;
         AddRoot(obj);
-        Runtime.Spawn(obj);
+        Runtime.Lifecycle.Spawn(obj);
         return obj;
     }
 

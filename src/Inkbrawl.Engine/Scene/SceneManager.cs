@@ -94,6 +94,7 @@ public sealed class SceneManager
         }
 
         pending = null;
+        runtime.MakeCurrent();
         if (!p.Additive)
         {
             foreach (var scene in loaded.ToArray())
@@ -138,7 +139,7 @@ public sealed class SceneManager
             Unload(scene);
         }
 
-        runtime.DestroyScene(PersistentScene);
+        runtime.Lifecycle.DestroyScene(PersistentScene);
         var resets = unloadResets.ToArray();
         unloadResets.Clear();
         foreach (var reset in resets)
@@ -149,7 +150,7 @@ public sealed class SceneManager
 
     private void Unload(Scene scene)
     {
-        runtime.DestroyScene(scene);
+        runtime.Lifecycle.DestroyScene(scene);
         scene.IsLoaded = false;
         loaded.Remove(scene);
         SceneUnloaded?.Invoke(scene);

@@ -90,12 +90,7 @@ public sealed class SceneObject
         components.Add(component);
         if (live)
         {
-            var runtime = Runtime!;
-            component.creationOrder = runtime.NextCreationOrder();
-            if (activeInHierarchy)
-            {
-                runtime.Wake(component);
-            }
+            Runtime!.Lifecycle.Added(component);
         }
 
         return component;
@@ -235,11 +230,11 @@ public sealed class SceneObject
 
         if (shouldBe)
         {
-            runtime.ActivateTree(this);
+            runtime.Lifecycle.ActivateTree(this);
         }
         else
         {
-            runtime.DeactivateTree(this);
+            runtime.Lifecycle.DeactivateTree(this);
         }
     }
 
@@ -250,7 +245,7 @@ public sealed class SceneObject
             return;
         }
 
-        Runtime!.RefreshEnabled(component);
+        Runtime!.Lifecycle.RefreshEnabled(component);
     }
 
     internal void RemoveComponentEntry(Component component) => components.Remove(component);

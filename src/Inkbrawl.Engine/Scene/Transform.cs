@@ -341,7 +341,7 @@ public sealed class Transform
         var newScene = SceneObject.Scene;
         if (newScene != null && oldScene == null && !SceneObject.live)
         {
-            newScene.Runtime.Spawn(SceneObject);
+            newScene.Runtime.Lifecycle.Spawn(SceneObject);
         }
         else
         {

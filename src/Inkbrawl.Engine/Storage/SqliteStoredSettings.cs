@@ -4,16 +4,24 @@ using Microsoft.Data.Sqlite;
 namespace Inkbrawl.Engine.Storage;
 
 /// <summary>
-/// Stored settings in an SQLite file. Every write is committed before the call returns. A file that
-/// cannot be read as a settings database is moved aside and a fresh one started; if even that fails
-/// the settings live in memory for the run. Nothing here throws to the caller.
+/// Stored settings in an SQLite file. Every write is committed before the call returns. Only a file
+/// that SQLite finds damaged (or that is no database at all) is moved aside and a fresh one started.
+/// A file another program holds past the busy wait, or one that cannot be read or written, is left
+/// untouched: the settings then live in memory for the run and <see cref="State"/> says why. Nothing
+/// here throws to the caller.
 /// </summary>
 public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 {
     public const string FileName = "settings.db";
 
+    /// <summary>How long a statement waits for another program's lock on the file before giving up.</summary>
+    public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(5);
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const string ProbeKey = "\u0001probe";
     private static readonly string[] CompanionSuffixes = { "-journal", "-wal", "-shm" };
 
     private readonly object gate = new();
@@ -22,11 +30,16 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
+    private readonly int busySeconds;
 
-    public SqliteStoredSettings(string path, Log? log = null)
+    // A write that failed for want of access or time: the next write saves every value again.
+    private bool unsaved;
+
+    public SqliteStoredSettings(string path, Log? log = null, TimeSpan? busyTimeout = null)
     {
         FilePath = Path.GetFullPath(path);
         this.log = log;
+        busySeconds = Math.Max(1, (int)Math.Ceiling((busyTimeout ?? DefaultBusyTimeout).TotalSeconds));
         lock (gate)
         {
             Open();
@@ -34,13 +47,19 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     }
 
     /// <summary>The settings file "settings.db" in a data folder.</summary>
-    public static SqliteStoredSettings InFolder(string folder, Log? log = null) =>
-        new(Path.Combine(folder, FileName), log);
+    public static SqliteStoredSettings InFolder(string folder, Log? log = null, TimeSpan? busyTimeout = null) =>
+        new(Path.Combine(folder, FileName), log, busyTimeout);
 
     public string FilePath { get; }
 
     /// <summary>False when the file could not be used and values last only for this run.</summary>
-    public bool IsPersistent => connection != null;
+    public bool IsPersistent => State == StoredSettingsState.Saving;
+
+    /// <summary>Whether values reach the file; when not, <see cref="Problem"/> says why.</summary>
+    public StoredSettingsState State { get; private set; }
+
+    /// <summary>What keeps the values from the file, in words for the player; null while saving.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>Where the last unreadable file was moved, if one was.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -155,7 +174,18 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
         try
         {
-            write();
+            if (unsaved)
+            {
+                SaveAll();
+                unsaved = false;
+                State = StoredSettingsState.Saving;
+                Problem = null;
+                Log($"stored settings saved again to {FilePath}");
+            }
+            else
+            {
+                write();
+            }
         }
         catch (SqliteException e) when (IsUnreadable(e))
         {
@@ -166,7 +196,41 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         }
         catch (SqliteException e)
         {
-            Error($"stored settings write failed, the value is kept for this run only: {e.Message}");
+            // Kept in memory; the next write tries to save everything again.
+            var first = !unsaved;
+            unsaved = true;
+            (State, Problem) = Describe(e);
+            if (first)
+            {
+                Error($"stored settings could not be saved to {FilePath} ({e.Message}); the values are kept in memory and saved with the next change that succeeds");
+            }
+        }
+    }
+
+    /// <summary>Writes the values in memory over the file's in one transaction.</summary>
+    private void SaveAll()
+    {
+        using var tx = connection!.BeginTransaction();
+        using (var clear = connection.CreateCommand())
+        {
+            clear.Transaction = tx;
+            clear.CommandText = "DELETE FROM settings";
+            clear.ExecuteNonQuery();
+        }
+
+        upsert!.Transaction = tx;
+        try
+        {
+            foreach (var (key, value) in cache)
+            {
+                Upsert(key, value);
+            }
+
+            tx.Commit();
+        }
+        finally
+        {
+            upsert.Transaction = null;
         }
     }
 
@@ -174,13 +238,28 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     {
         try
         {
+            if (Directory.Exists(FilePath))
+            {
+                throw new InvalidDataException("a folder stands where the file should be");
+            }
+
             Connect();
             Load();
+            ProbeWrite();
             return;
         }
-        catch (Exception e) when (IsUnusableFile(e))
+        catch (Exception e) when (IsDamage(e))
         {
             Warn($"stored settings file {FilePath} is unreadable ({e.Message})");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Busy or out of reach: the file may hold a good save, so it is left exactly as it is.
+            Close();
+            cache.Clear();
+            (State, Problem) = Describe(e);
+            Error($"stored settings file {FilePath} cannot be used ({e.Message}): {Problem}; the file is left as it is");
+            return;
         }
 
         Close();
@@ -188,6 +267,27 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         MoveAside();
         OpenFresh(refill: false);
     }
+
+    /// <summary>A write taken back: a read-only file or folder shows now, not at the first save.</summary>
+    private void ProbeWrite()
+    {
+        using var tx = connection!.BeginTransaction();
+        upsert!.Transaction = tx;
+        try
+        {
+            Upsert(ProbeKey, StoredValue.Of(0));
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            tx.Rollback();
+        }
+    }
+
+    private static (StoredSettingsState, string) Describe(Exception e) =>
+        e is SqliteException s && (s.SqliteErrorCode & 0xff) is SqliteBusy or SqliteLocked
+            ? (StoredSettingsState.Busy, "another program is using the save file, so progress is kept for this run only")
+            : (StoredSettingsState.NoAccess, "the save file cannot be read or written, so progress cannot be saved");
 
     private void OpenFresh(bool refill)
     {
@@ -209,9 +309,10 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
             Log($"started a fresh stored settings file {FilePath}");
         }
-        catch (Exception e) when (IsUnusableFile(e))
+        catch (Exception e) when (IsDamage(e) || e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Close();
+            (State, Problem) = Describe(e);
             Error($"stored settings cannot be saved to {FilePath} ({e.Message}); they last for this run only");
         }
     }
@@ -229,6 +330,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
             DataSource = FilePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = busySeconds,
         }.ToString();
         connection = new SqliteConnection(text);
         connection.Open();
@@ -345,9 +447,10 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         }
     }
 
-    private static bool IsUnusableFile(Exception e) =>
-        e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException
-            or InvalidCastException or FormatException or OverflowException;
+    /// <summary>The file is damaged (SQLite says so, or its table holds what no write of ours made).</summary>
+    private static bool IsDamage(Exception e) =>
+        e is SqliteException s ? IsUnreadable(s)
+            : e is InvalidDataException or InvalidCastException or FormatException or OverflowException;
 
     private static bool IsUnreadable(SqliteException e) =>
         (e.SqliteErrorCode & 0xff) is SqliteCorrupt or SqliteNotADatabase;

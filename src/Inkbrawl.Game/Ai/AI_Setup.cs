@@ -2,6 +2,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Game.Ai;
 

@@ -9,26 +9,16 @@ public sealed class UIBuilderLoader : Component
     public IntValue? playerLevel;
     public List<Attachment_Scriptable> allAttachments = new();
 
-    public static UIBuilderLoader? bl { get; private set; }
+    public static UIBuilderLoader? bl => CurrentInstances.Of<UIBuilderLoader>();
 
     protected override void Awake()
     {
-        bl = this;
-        Runtime.Scenes.RegisterUnloadReset(() =>
-        {
-            if (bl == this)
-            {
-                bl = null;
-            }
-        });
+        Runtime.Instances.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (bl == this)
-        {
-            bl = null;
-        }
+        Runtime.Instances.Clear(this);
     }
 
     /// <summary>Every unlocked entry of the kind, in catalogue order.</summary>

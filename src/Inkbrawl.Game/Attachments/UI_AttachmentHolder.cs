@@ -34,6 +34,9 @@ public sealed class UI_AttachmentHolder : Component
     /// <summary>Designer-set size of the preview relative to the part (it stands close to the camera).</summary>
     public float previewScale = 1f;
 
+    /// <summary>Distance of the preview in front of the camera, along the ray under its slot.</summary>
+    public const float PreviewDistance = 3f;
+
     private TouchInput? fingers;
 
     public Attachment_Scriptable? MYAttachment
@@ -116,7 +119,7 @@ public sealed class UI_AttachmentHolder : Component
 
         var screen = ScreenPoint() + offset;
         var ray = main.ScreenPointToRay(screen);
-        myAttachmentInstantiated = Instantiate(template, ray.GetPoint(3f), Quaternion.Identity);
+        myAttachmentInstantiated = Instantiate(template, ray.GetPoint(PreviewDistance), Quaternion.Identity);
         myAttachmentInstantiated.Name = "Preview " + myAttachmentInstantiated.Name;
         myAttachmentInstantiated.Transform.LocalScale *= previewScale;
         var dummy = myAttachmentInstantiated.GetComponent<DummyWeapon>();
@@ -130,6 +133,30 @@ public sealed class UI_AttachmentHolder : Component
         }
 
         instantiatedPosition = myAttachmentInstantiated.Transform.Position;
+    }
+
+    /// <summary>
+    /// Sideways under the finger, at the preview's resting height and depth: the touch point lies on the
+    /// drawing plane, far behind the preview, and copying its x and y would throw the preview off screen.
+    /// </summary>
+    private Vector3 UnderFinger(Vector3 touch)
+    {
+        main ??= Camera.FindMain(Runtime);
+        if (main == null)
+        {
+            return new Vector3(touch.X, touch.Y, instantiatedPosition.Z);
+        }
+
+        // Along the camera's own ray through the touch point, so it holds in the flat building view too.
+        var screen = main.WorldToScreenPoint(touch);
+        var ray = main.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        if (MathF.Abs(ray.Direction.Z) < 1e-5f)
+        {
+            return new Vector3(touch.X, instantiatedPosition.Y, instantiatedPosition.Z);
+        }
+
+        var x = ray.Origin.X + ray.Direction.X * (instantiatedPosition.Z - ray.Origin.Z) / ray.Direction.Z;
+        return new Vector3(x, instantiatedPosition.Y, instantiatedPosition.Z);
     }
 
     private Vector2 ScreenPoint()
@@ -163,7 +190,7 @@ public sealed class UI_AttachmentHolder : Component
             }
             else
             {
-                myAttachmentInstantiated.Transform.Position = new Vector3(touch.X, touch.Y, instantiatedPosition.Z);
+                myAttachmentInstantiated.Transform.Position = UnderFinger(touch);
             }
 
             return;

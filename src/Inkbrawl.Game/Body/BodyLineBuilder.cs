@@ -8,7 +8,8 @@ namespace Inkbrawl.Game.Body;
 /// <summary>Finds the drawn ball nearest to a point, for the attachment positioner.</summary>
 public sealed class BodyLineBuilder : Component
 {
-    public static BodyLineBuilder? bl;
+    /// <summary>The scene's builder; cleared when its scene unloads.</summary>
+    public static BodyLineBuilder? bl => CurrentInstances.Of<BodyLineBuilder>();
 
     public List<IKBody> creatureBodies = new();
     public Transform? currentParent;
@@ -17,16 +18,13 @@ public sealed class BodyLineBuilder : Component
 
     protected override void Awake()
     {
-        bl = this;
+        Runtime.Instances.Set(this);
         dbHandler = Runtime.FindObjectOfType<DrawBodyHandler>();
     }
 
     protected override void OnDestroy()
     {
-        if (bl == this)
-        {
-            bl = null;
-        }
+        Runtime.Instances.Clear(this);
     }
 
     /// <summary>

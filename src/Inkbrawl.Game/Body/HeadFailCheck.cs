@@ -1,4 +1,5 @@
 using Inkbrawl.Engine;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Game.Body;
 

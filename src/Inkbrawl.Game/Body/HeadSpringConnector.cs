@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;

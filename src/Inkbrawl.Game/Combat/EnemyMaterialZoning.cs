@@ -11,27 +11,17 @@ public sealed class EnemyMaterialZoning : Component
     public int lastMatIndex;
     public Material[] enemyMats = Array.Empty<Material>();
 
-    public static EnemyMaterialZoning? emz { get; private set; }
+    public static EnemyMaterialZoning? emz => CurrentInstances.Of<EnemyMaterialZoning>();
 
     protected override void Start()
     {
-        emz = this;
-        Runtime.Scenes.RegisterUnloadReset(() =>
-        {
-            if (emz == this)
-            {
-                emz = null;
-            }
-        });
+        Runtime.Instances.Set(this);
         lastMatIndex = HealthColor.MaterialIndex(playerLevel?.MyValue ?? 0, enemyMats.Length);
     }
 
     protected override void OnDestroy()
     {
-        if (emz == this)
-        {
-            emz = null;
-        }
+        Runtime.Instances.Clear(this);
     }
 
     public Material? GetOneMat() => enemyMats.Length == 0 ? null : enemyMats[lastMatIndex];

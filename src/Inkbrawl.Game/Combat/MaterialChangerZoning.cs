@@ -1,6 +1,6 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
-using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Game.Combat;
 

@@ -81,6 +81,7 @@ public sealed class CameraDepthBasedTouch : StateBase
     public void OnFingerDown(Finger finger)
     {
         readyToMove = true;
+        strokeStarting = true;
         Project(finger.ScreenPosition);
     }
 
@@ -88,7 +89,8 @@ public sealed class CameraDepthBasedTouch : StateBase
 
     public void OnFingerUp(Finger finger)
     {
-        readyToMove = false;
+        // Another finger still down keeps the projection going.
+        readyToMove = Runtime.GetModule<TouchInput>()?.Fingers.Count > 0;
         selectedID = 0;
         selected = false;
         tappableSelected = false;
@@ -115,6 +117,30 @@ public sealed class CameraDepthBasedTouch : StateBase
         }
     }
 
+    /// <summary>
+    /// A drawn ball the new one lies on, found further along the ray: a part's collider, widened for
+    /// drawing, is crossed first in front of the ball that is really under the finger.
+    /// </summary>
+    private RaycastHit? DrawnBallUnder(Engine.Physics.PhysicsWorld physics, Vector3 origin, Vector3 direction, SceneObject ball)
+    {
+        foreach (var h in physics.RaycastAll(origin, direction, 1000f, objectDetectionLayer))
+        {
+            var other = h.Transform.SceneObject;
+            if (other != ball && other.GetComponent<Body.BodyUnit>() != null
+                && Vector3.Distance(other.Transform.Position, ball.Transform.Position) <= DrawnBallReach)
+            {
+                return h;
+            }
+        }
+
+        return null;
+    }
+
+    private bool strokeStarting;
+
+    /// <summary>How close a drawn ball must lie to the new one to count as under it: two ball radii.</summary>
+    public const float DrawnBallReach = 0.32f;
+
     /// <summary>Points below the floor line fall in the band of the part slots and are pinned.</summary>
     public static bool IsBelowFloor(Vector3 p) => p.Y < FloorLine;
 
@@ -130,8 +156,15 @@ public sealed class CameraDepthBasedTouch : StateBase
 
         var origin = cam.Transform.Position;
         var direction = ball.Transform.Position - origin;
+        var starting = strokeStarting;
+        strokeStarting = false;
         if (physics.Raycast(origin, direction, out var hit, 1000f, objectDetectionLayer))
         {
+            // Only a stroke's first ball: later ones would find the stroke's own balls under them.
+            if (starting)
+            {
+                hit = DrawnBallUnder(physics, origin, direction, ball) ?? hit;
+            }
             hitObject = hit.Transform.SceneObject.Name;
             if (rayData != null)
             {

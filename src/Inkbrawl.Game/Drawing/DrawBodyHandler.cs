@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
@@ -54,6 +55,10 @@ public sealed class DrawBodyHandler : StateBase
     private bool outOfInkAnnounced;
     private bool strokeOpen;
 
+    // The finger that draws the open stroke. A stroke follows one finger: the balls of two fingers
+    // taken as one stroke zig-zag onto each other and joined that way they tear the body apart.
+    private int strokeFinger;
+
     protected override void OnEnable()
     {
         additionalPoints = new List<Vector3>();
@@ -93,12 +98,13 @@ public sealed class DrawBodyHandler : StateBase
 
     public void OnFingerDown(Finger finger)
     {
-        if (ignoreFingersOverGui && finger.StartedOverGui)
+        if ((ignoreFingersOverGui && finger.StartedOverGui) || strokeOpen)
         {
             return;
         }
 
         strokeOpen = true;
+        strokeFinger = finger.Index;
         currentStroke = new Stroke(strokeID);
         currentBall = null;
         initialDrawDelay = 0f;
@@ -118,7 +124,7 @@ public sealed class DrawBodyHandler : StateBase
 
     public void OnFingerUpdate(Finger finger)
     {
-        if (currentBall == null)
+        if (currentBall == null || finger.Index != strokeFinger)
         {
             return;
         }
@@ -143,8 +149,9 @@ public sealed class DrawBodyHandler : StateBase
 
     public void OnFingerUp(Finger finger)
     {
-        // A finger that started over the interface opened no stroke; its release must not end another.
-        if (!strokeOpen)
+        // A finger that started over the interface, or went down while another drew, opened no stroke;
+        // its release must not end another.
+        if (!strokeOpen || finger.Index != strokeFinger)
         {
             return;
         }

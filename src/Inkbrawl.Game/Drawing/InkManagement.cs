@@ -22,7 +22,7 @@ public sealed class InkManagement : Component
 
     public SceneObject? moreInkButton;
 
-    /// <summary>Rewarded refills asked for in this scene.</summary>
+    /// <summary>Rewarded refills granted in this scene: only ads that were watched count.</summary>
     public int timestook;
 
     private GlobalEventHolder? subscribedHolder;
@@ -112,12 +112,29 @@ public sealed class InkManagement : Component
     /// <summary>The "more ink" button's press: offers a rewarded ad that refills the ink.</summary>
     public void OFFER_MORE_INK()
     {
-        timestook += 1;
-        KestrelAdsManager.kestrelAdsManager?.OfferRewardedAd(Refill, RefillPlacement);
+        // When no ad could be shown nothing changes: the offer stays up for another try.
+        KestrelAdsManager.kestrelAdsManager?.TryOfferRewardedAd(Refill, RefillPlacement);
+    }
+
+    /// <summary>A power-up's extra ink: the level's full ink grows by the amount, and so does the ink left.</summary>
+    public void AddInk(int amount)
+    {
+        if (maxInk == null || amount <= 0)
+        {
+            return;
+        }
+
+        MaxInk += amount;
+        maxInk.MyValue = maxInk.Value + amount;
+        if (inkSpent != null)
+        {
+            inkSpent.MyValue = Utility.RemapValues(MaxInk, 0, 1, 0, maxInk.Value);
+        }
     }
 
     private void Refill()
     {
+        timestook += 1;
         if (maxInk != null)
         {
             maxInk.MyValue = RefillAmount;

@@ -1,6 +1,7 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
 using Inkbrawl.Engine.Physics;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Locomotion;
 

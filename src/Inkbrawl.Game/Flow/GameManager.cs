@@ -1,5 +1,6 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Locomotion;
 
@@ -12,7 +13,7 @@ namespace Inkbrawl.Game.Flow;
 public class GameManager : Component
 {
     /// <summary>The most recently created manager; cleared when its scene unloads.</summary>
-    public static GameManager? gm { get; private set; }
+    public static GameManager? gm => CurrentInstances.Of<GameManager>();
 
     public bool gameOver;
     public IntValue playerLevel = null!;
@@ -20,14 +21,7 @@ public class GameManager : Component
 
     protected override void Awake()
     {
-        gm = this;
-        Runtime.Scenes.RegisterUnloadReset(() =>
-        {
-            if (gm == this)
-            {
-                gm = null;
-            }
-        });
+        Runtime.Instances.Set(this);
     }
 
     public void OnGameSuccess()
@@ -42,7 +36,7 @@ public class GameManager : Component
         GlobalEventHolder.geh?.OnGameSuccess.RaiseEmpty();
 
         // Followers of the success event still see the level that was just won.
-        playerLevel.MyValue = playerLevel.Value + 1;
+        playerLevel.MyValue = IntValue.Incremented(playerLevel.Value);
     }
 
     public void OnGameFailed()

@@ -11,26 +11,16 @@ public class IK_Builder : Component
     public const float ChainFollowSpeed = 6.6f;
 
     /// <summary>The scene's builder; cleared when its scene unloads.</summary>
-    public static IK_Builder? I_B { get; private set; }
+    public static IK_Builder? I_B => CurrentInstances.Of<IK_Builder>();
 
     protected override void Awake()
     {
-        I_B = this;
-        Runtime.Scenes.RegisterUnloadReset(() =>
-        {
-            if (I_B == this)
-            {
-                I_B = null;
-            }
-        });
+        Runtime.Instances.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (I_B == this)
-        {
-            I_B = null;
-        }
+        Runtime.Instances.Clear(this);
     }
 
     /// <summary>

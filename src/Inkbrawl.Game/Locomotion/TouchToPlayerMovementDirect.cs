@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
+using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 
@@ -19,6 +20,7 @@ public class TouchToPlayerMovementDirect : StateBase
     public Vector3Value? rightMargin;
     public Transform? meshReaderTransform;
     public float clampValue;
+    /// <summary>Screen distance the creature goes per screen distance the finger goes.</summary>
     public float touchSensitivity = 2f;
     public float deltaX;
     public float deltaY;
@@ -103,9 +105,11 @@ public class TouchToPlayerMovementDirect : StateBase
         clampValue = Vector3.Distance(Left, Right) / 2f;
         if (update)
         {
-            var dt = Time.DeltaTime;
-            deltaX = finger.ScreenDelta.X * dt * touchSensitivity;
-            deltaY = finger.ScreenDelta.Y * dt * touchSensitivity;
+            // Scaled by the pixel's world size where the creature stands, not by the frame time: the
+            // creature keeps up with the finger on screen, at any frame rate and camera distance.
+            var perPixel = PixelWorldSize() * touchSensitivity;
+            deltaX = finger.ScreenDelta.X * perPixel;
+            deltaY = finger.ScreenDelta.Y * perPixel;
         }
         else
         {
@@ -123,6 +127,15 @@ public class TouchToPlayerMovementDirect : StateBase
             overFlow = 0f;
         }
     }
+
+    /// <summary>World width of a screen pixel at the creature; one 60th of a unit without a camera.</summary>
+    private float PixelWorldSize()
+    {
+        var camera = Camera.FindMain(Runtime);
+        return camera != null ? Match.ScreenScale.WorldPerPixel(camera, Transform.Position, FallbackPixelSize) : FallbackPixelSize;
+    }
+
+    public const float FallbackPixelSize = 1f / 60f;
 
     private void Subscribe() => Fingers.Subscribe(Runtime);
 

@@ -11,6 +11,9 @@ public sealed class FightersFocus : Component
     public Vector3Value? playerPosition;
     public Vector3 lift = new(0f, 2f, 0f);
 
+    /// <summary>Moves the followed point where the view stays inside the level; none leaves it as it is.</summary>
+    public Func<Vector3, Vector3>? keepInside;
+
     private Transform? opponent;
 
     protected override void LateUpdate()
@@ -21,6 +24,7 @@ public sealed class FightersFocus : Component
         }
 
         var player = playerPosition?.MyValue ?? Transform.Position;
-        Transform.Position = (opponent != null ? (player + opponent.Position) / 2f : player) + lift;
+        var focus = (opponent != null ? (player + opponent.Position) / 2f : player) + lift;
+        Transform.Position = keepInside != null ? keepInside(focus) : focus;
     }
 }

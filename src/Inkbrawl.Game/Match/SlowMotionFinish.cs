@@ -1,6 +1,7 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rig;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Game.Match;
 

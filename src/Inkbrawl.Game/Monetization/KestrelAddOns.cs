@@ -19,11 +19,12 @@ public sealed class KestrelAddOns : Component
     private bool duplicate;
 
     /// <summary>The hub of the run; null until one is created and after it is destroyed.</summary>
-    public static KestrelAddOns? kestrelAddOns { get; private set; }
+    public static KestrelAddOns? kestrelAddOns => CurrentInstances.Of<KestrelAddOns>();
 
     protected override void Awake()
     {
-        if (kestrelAddOns != null && kestrelAddOns != this && !kestrelAddOns.IsDestroyed)
+        var current = Runtime.Instances.Get<KestrelAddOns>();
+        if (current != null && current != this && !current.IsDestroyed)
         {
             duplicate = true;
             Runtime.Log.Info("#Kestrel a second add-ons hub was removed");
@@ -31,7 +32,7 @@ public sealed class KestrelAddOns : Component
             return;
         }
 
-        kestrelAddOns = this;
+        Runtime.Instances.Set(this, keepAcrossLoads: true);
         Runtime.DontDestroyOnLoad(SceneObject);
     }
 
@@ -45,10 +46,7 @@ public sealed class KestrelAddOns : Component
 
     protected override void OnDestroy()
     {
-        if (kestrelAddOns == this)
-        {
-            kestrelAddOns = null;
-        }
+        Runtime.Instances.Clear(this);
     }
 
     /// <summary>A level's own reward components; they are let go when that level unloads.</summary>

@@ -36,7 +36,11 @@ public sealed class KestrelMultiplier : Component
     public int valueToCollect;
 
     /// <summary>Raised with the collected value when the ad has paid out; cleared when the scene unloads.</summary>
-    public static event Action<int>? OnValueCollected;
+    public static event Action<int>? OnValueCollected
+    {
+        add => RuntimeEvent<KestrelMultiplier, Action<int>>.Add(value);
+        remove => RuntimeEvent<KestrelMultiplier, Action<int>>.Remove(value);
+    }
 
     public bool IsOpen => multiplierCanvas != null && multiplierCanvas.ActiveSelf;
 
@@ -60,7 +64,8 @@ public sealed class KestrelMultiplier : Component
         }
 
         multiplierCanvas?.SetActive(false);
-        Runtime.Scenes.RegisterUnloadReset(() => OnValueCollected = null);
+        var runtime = Runtime;
+        runtime.Scenes.RegisterUnloadReset(() => RuntimeEvent<KestrelMultiplier, Action<int>>.Of(runtime).Handlers = null);
     }
 
     protected override void Start()
@@ -127,7 +132,7 @@ public sealed class KestrelMultiplier : Component
 
         Runtime.Log.Info($"user have WATCHED AD and will be REWARDED {value}");
         actionsToCall.Invoke();
-        OnValueCollected?.Invoke(value);
+        RuntimeEvent<KestrelMultiplier, Action<int>>.Of(Runtime).Handlers?.Invoke(value);
         multiplierCanvas?.SetActive(false);
         Runtime.FindObjectOfType<CoinsAreAddedScreen>(includeInactive: true)?.ACTIVATE(value);
     }

@@ -34,14 +34,19 @@ public sealed class KestrelMysteryBox : Component
     public Random? random;
 
     /// <summary>Raised with the amount when the box pays out; cleared when the scene unloads.</summary>
-    public static event Action<int>? OnCollectedCoins;
+    public static event Action<int>? OnCollectedCoins
+    {
+        add => RuntimeEvent<KestrelMysteryBox, Action<int>>.Add(value);
+        remove => RuntimeEvent<KestrelMysteryBox, Action<int>>.Remove(value);
+    }
 
     public bool IsOpen => mysteryBoxScreen != null && mysteryBoxScreen.ActiveSelf;
 
     protected override void Awake()
     {
         random ??= new Random(unchecked(Runtime.Random.Seed * 31 + 7));
-        Runtime.Scenes.RegisterUnloadReset(() => OnCollectedCoins = null);
+        var runtime = Runtime;
+        runtime.Scenes.RegisterUnloadReset(() => RuntimeEvent<KestrelMysteryBox, Action<int>>.Of(runtime).Handlers = null);
     }
 
     protected override void OnEnable()
@@ -116,7 +121,7 @@ public sealed class KestrelMysteryBox : Component
         mysteryBoxScreen?.SetActive(false);
         Runtime.Log.Info($"player collected {howMuch} coins from mystery box");
         Runtime.FindObjectOfType<CoinsAreAddedScreen>(includeInactive: true)?.ACTIVATE(howMuch);
-        OnCollectedCoins?.Invoke(howMuch);
+        RuntimeEvent<KestrelMysteryBox, Action<int>>.Of(Runtime).Handlers?.Invoke(howMuch);
     }
 
     /// <summary>Kept for the designers' wiring; it has no visible effect.</summary>

@@ -18,11 +18,16 @@ public sealed class PiggyBank : Component
     public Dictionary<string, PiggyCurrency> bankDict = new();
 
     /// <summary>Raised with the currency's name and amount when it is collected; cleared when the scene unloads.</summary>
-    public static event Action<string, int>? onCurrencyCollected;
+    public static event Action<string, int>? onCurrencyCollected
+    {
+        add => RuntimeEvent<PiggyBank, Action<string, int>>.Add(value);
+        remove => RuntimeEvent<PiggyBank, Action<string, int>>.Remove(value);
+    }
 
     protected override void Awake()
     {
-        Runtime.Scenes.RegisterUnloadReset(() => onCurrencyCollected = null);
+        var runtime = Runtime;
+        runtime.Scenes.RegisterUnloadReset(() => RuntimeEvent<PiggyBank, Action<string, int>>.Of(runtime).Handlers = null);
         foreach (var currency in bank)
         {
             if (string.IsNullOrEmpty(currency.currencyName) || bankDict.ContainsKey(currency.currencyName))
@@ -103,7 +108,7 @@ public sealed class PiggyBank : Component
         var amount = currency.currencyValue;
         currency.actionsOnCollect.Invoke();
         Runtime.Log.Info($"piggybank: collected {currency.currencyName} with {amount}");
-        onCurrencyCollected?.Invoke(currency.currencyName, amount);
+        RuntimeEvent<PiggyBank, Action<string, int>>.Of(Runtime).Handlers?.Invoke(currency.currencyName, amount);
         currency.currencyValue = 0;
         Show(currency);
         Store.SetInt(currency.currencyName, 0);

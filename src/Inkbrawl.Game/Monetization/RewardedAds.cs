@@ -13,12 +13,6 @@ internal static class RewardedAds
     public static bool Offer(Action reward, string placement)
     {
         var ads = KestrelAdsManager.kestrelAdsManager;
-        if (ads == null || !ads.CheckRewardedVideoReady())
-        {
-            return false;
-        }
-
-        ads.OfferRewardedAd(reward, placement);
-        return true;
+        return ads != null && ads.CheckRewardedVideoReady() && ads.TryOfferRewardedAd(reward, placement);
     }
 }

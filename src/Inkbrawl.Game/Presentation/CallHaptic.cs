@@ -12,7 +12,7 @@ public class CallHaptic : Component
     public const float Window = 0.05f;
 
     /// <summary>The most recently created component; cleared when its scene unloads.</summary>
-    public static CallHaptic? _aInstance { get; private set; }
+    public static CallHaptic? _aInstance => CurrentInstances.Of<CallHaptic>();
 
     public float nextHaptic;
 
@@ -20,14 +20,7 @@ public class CallHaptic : Component
 
     protected override void Awake()
     {
-        _aInstance = this;
-        Runtime.Scenes.RegisterUnloadReset(() =>
-        {
-            if (_aInstance == this)
-            {
-                _aInstance = null;
-            }
-        });
+        Runtime.Instances.Set(this);
         device = Runtime.GetService<IHapticsDevice>();
     }
 

@@ -13,7 +13,7 @@ namespace Inkbrawl.Game.Presentation;
 public class PopValue : Component
 {
     /// <summary>The most recently created component; cleared when its scene unloads.</summary>
-    public static PopValue? pop { get; private set; }
+    public static PopValue? pop => CurrentInstances.Of<PopValue>();
 
     public Template? popupValue;
     public RectTransform? myRect;
@@ -24,14 +24,7 @@ public class PopValue : Component
 
     protected override void Awake()
     {
-        pop = this;
-        Runtime.Scenes.RegisterUnloadReset(() =>
-        {
-            if (pop == this)
-            {
-                pop = null;
-            }
-        });
+        Runtime.Instances.Set(this);
     }
 
     protected override void Start() => cam_main = Camera.FindMain(Runtime);

@@ -11,7 +11,7 @@ namespace Inkbrawl.Game.Presentation;
 public class ScalePop : Component
 {
     /// <summary>The most recently created component; cleared when its scene unloads.</summary>
-    public static ScalePop? sp { get; private set; }
+    public static ScalePop? sp => CurrentInstances.Of<ScalePop>();
 
     public Transform? toScale;
     public Curve scaleCurve = new(new Keyframe(0f, 0f), new Keyframe(0.5f, 0.3f), new Keyframe(1f, 0f));
@@ -24,14 +24,7 @@ public class ScalePop : Component
 
     protected override void Awake()
     {
-        sp = this;
-        Runtime.Scenes.RegisterUnloadReset(() =>
-        {
-            if (sp == this)
-            {
-                sp = null;
-            }
-        });
+        Runtime.Instances.Set(this);
     }
 
     protected override void Start()

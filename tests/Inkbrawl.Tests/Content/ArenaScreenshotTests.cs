@@ -3,11 +3,11 @@ using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Match;
 using Inkbrawl.Tests.Engine.Hosting;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Content;
 
 /// <summary>Window pictures of the arena under Xvfb: the strip while building, the opponent in the fight.</summary>
+[Collection(WindowCollection.Name)]
 public class ArenaScreenshotTests(ITestOutputHelper output)
 {
     /// <summary>Starts the fight at a given frame, as the fight button would.</summary>
@@ -31,12 +31,7 @@ public class ArenaScreenshotTests(ITestOutputHelper output)
     [InlineData("fight", 240, 10)]
     public void The_arena_draws_the_strip_the_opponent_and_the_fight(string name, int frames, int fightFrame)
     {
-        var why = VirtualDisplay.Unavailable();
-        if (why != null)
-        {
-            output.WriteLine(why);
-            return;
-        }
+        Requires.Window();
 
         var shot = Path.Combine(Path.GetTempPath(), $"inkbrawl-arena-{name}.png");
         int code;

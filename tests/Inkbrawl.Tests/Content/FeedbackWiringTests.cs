@@ -13,13 +13,19 @@ using Inkbrawl.Game.Presentation;
 namespace Inkbrawl.Tests.Content;
 
 /// <summary>The presentation pieces of the game scene as the player gets it, each doing its job there.</summary>
-public class FeedbackWiringTests
+public sealed class FeedbackWiringTests : IDisposable
 {
-    private static HeadlessHost Game()
+    private readonly TempFolder scratch = new();
+
+    public void Dispose() => scratch.Dispose();
+
+    /// <summary>The game past its privacy screen.</summary>
+    private HeadlessHost Game()
     {
-        var host = new HeadlessHost(new RuntimeOptions { Seed = 5, EchoLog = false }, GameContent.Install);
+        Monetization.ConsentSteps.WriteRecord(scratch.Path);
+        var host = new HeadlessHost(new RuntimeOptions { Seed = 5, EchoLog = false, DataFolder = scratch.Path }, GameContent.Install);
         host.Runtime.Scenes.LoadNow(GameContent.StartScene);
-        host.RunUntil(() => host.Runtime.FindObjectOfType<MatchFlow>() != null, 2f);
+        host.RunUntil(() => host.Runtime.FindObjectOfType<MatchFlow>() != null, 5f);
         host.Step(2);
         return host;
     }

@@ -6,11 +6,11 @@ using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Tests.Engine.Hosting;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Content;
 
 /// <summary>Window pictures of laid-out levels under Xvfb, from the building camera and from further back.</summary>
+[Collection(WindowCollection.Name)]
 public class LevelScreenshotTests(ITestOutputHelper output)
 {
     /// <summary>
@@ -27,12 +27,7 @@ public class LevelScreenshotTests(ITestOutputHelper output)
     [InlineData("end-cliff", 1, 42f, 22f)]
     public void A_built_level_is_drawn_with_its_ground_and_dressing(string name, int level, float x, float distance)
     {
-        var why = VirtualDisplay.Unavailable();
-        if (why != null)
-        {
-            output.WriteLine(why);
-            return;
-        }
+        Requires.Window();
 
         var shot = Path.Combine(Path.GetTempPath(), $"inkbrawl-level-{name}.png");
         int code;

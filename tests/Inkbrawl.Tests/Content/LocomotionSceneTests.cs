@@ -114,13 +114,14 @@ public sealed class LocomotionSceneTests : IDisposable
         var laneMiddle = (LocomotionScene.LaneLeft.Z + LocomotionScene.LaneRight.Z) / 2f;
         Assert.Equal(laneMiddle, body.Transform.Position.Z, 1);
 
-        // Drag right across the screen: the unit moves to the right margin (towards -z) and stops there.
-        var x = 400f;
+        // Drag right across the screen (a finger is held at the window's edge, so the drag stays on it):
+        // the unit moves to the right margin (towards -z) and stops there.
+        var x = 30f;
         host.Fingers.Press(new Vector2(x, 300f));
         host.Step();
         for (var i = 0; i < 90; i++)
         {
-            x += 8f;
+            x += 5f;
             host.Fingers.Move(new Vector2(x, 300f));
             host.Step();
         }

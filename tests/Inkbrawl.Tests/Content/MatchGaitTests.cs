@@ -7,7 +7,6 @@ using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Match;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Content;
 

@@ -14,13 +14,20 @@ using Inkbrawl.Game.Match;
 namespace Inkbrawl.Tests.Content;
 
 /// <summary>The game scene as a player gets it: taking strokes back, the slow-motion finish and the pause screen's settings.</summary>
-public class MatchPolishTests
+public sealed class MatchPolishTests : IDisposable
 {
-    private static HeadlessHost Game(string? folder, int seed = 5)
+    private readonly TempFolder scratch = new();
+
+    public void Dispose() => scratch.Dispose();
+
+    /// <summary>The game past its privacy screen, in the given data folder or a scratch one.</summary>
+    private HeadlessHost Game(string? folder, int seed = 5)
     {
+        folder ??= scratch.Path;
+        Monetization.ConsentSteps.WriteRecord(folder);
         var host = new HeadlessHost(new RuntimeOptions { Seed = seed, EchoLog = false, DataFolder = folder }, GameContent.Install);
         host.Runtime.Scenes.LoadNow(GameContent.StartScene);
-        host.RunUntil(() => host.Runtime.FindObjectOfType<MatchFlow>() != null, 2f);
+        host.RunUntil(() => host.Runtime.FindObjectOfType<MatchFlow>() != null, 5f);
         host.Step(5);
         return host;
     }

@@ -8,6 +8,7 @@ using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Locomotion;
 

@@ -18,6 +18,8 @@ public class RewardsWiringTests
 {
     private static HeadlessHost Game(string folder, ScriptedAds ads)
     {
+        // A returning player: the privacy screen stays away.
+        Monetization.ConsentSteps.WriteRecord(folder);
         var host = new HeadlessHost(new RuntimeOptions { Seed = 5, EchoLog = false, DataFolder = folder }, rt =>
         {
             rt.SetService<IAdNetwork>(ads);

@@ -16,7 +16,7 @@ public sealed class SandboxSceneTests : IDisposable
 {
     private readonly HeadlessHost host;
 
-    public SandboxSceneTests(Xunit.Abstractions.ITestOutputHelper output)
+    public SandboxSceneTests(ITestOutputHelper output)
     {
         Output = output;
         host = new HeadlessHost(new RuntimeOptions { Seed = 7, EchoLog = false }, GameContent.Install);
@@ -28,7 +28,7 @@ public sealed class SandboxSceneTests : IDisposable
         GlobalEventHolder.geh!.OnGameFailed.OnRaiseEmpty += () => Failed++;
     }
 
-    private Xunit.Abstractions.ITestOutputHelper? Output { get; }
+    private ITestOutputHelper? Output { get; }
 
     private DrawBodyHandler Handler { get; }
 

@@ -15,7 +15,7 @@ public class WalkingUnitTemplateTests
     public void A_unit_placed_at_its_body_height_stands_with_its_feet_on_the_ground_and_its_knees_out(string kindName)
     {
         var kind = new[] { LegKind.Stumpy, LegKind.Spindly }.Single(k => k.Name == kindName);
-        using var host = new HeadlessHost(setup: r => r.AddModule(new PhysicsModule()));
+        using var host = new HeadlessHost();
         host.Runtime.Scenes.Register(new SceneDefinition("ground", 0, s =>
         {
             var ground = new SceneObject("ground");

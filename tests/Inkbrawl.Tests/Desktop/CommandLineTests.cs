@@ -8,13 +8,23 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "30", "--data-dir", "/tmp/d", "--seed", "-7", "--scene", "Demo", "--dev", "--verbose", "--bot", "--levels", "3"],
+            ["--headless", "--frames", "30", "--data-dir", "/tmp/d", "--seed", "-7", "--scene", "Demo", "--dev", "--verbose", "--bot", "--levels", "3", "--ads", "Instant"],
             out var errors);
         Assert.Empty(errors);
         Assert.Equal(new LaunchOptions
         {
-            Headless = true, Frames = 30, DataDir = "/tmp/d", Seed = -7, Scene = "Demo", Dev = true, Verbose = true, Bot = true, Levels = 3,
+            Headless = true,
+            Frames = 30,
+            DataDir = "/tmp/d",
+            Seed = -7,
+            Scene = "Demo",
+            Dev = true,
+            Verbose = true,
+            Bot = true,
+            Levels = 3,
+            Ads = Inkbrawl.Services.AdsMode.Instant,
         }, o);
+        Assert.Equal(Inkbrawl.Services.AdsMode.Off, CommandLine.Parse(["--ads", "off"], out _)!.Ads);
         Assert.Equal(new LaunchOptions(), CommandLine.Parse([], out errors));
         Assert.Equal("out.png", CommandLine.Parse(["--frames", "30", "--screenshot", "out.png"], out _)!.ScreenshotPath);
     }
@@ -29,6 +39,12 @@ public class CommandLineTests
     [InlineData("--colour red", "Unrecognized command or argument '--colour'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--headless --record frames", "--record needs the window")]
+    [InlineData("--headless", "--headless needs --bot (the game plays itself) or --frames N")]
+    [InlineData("--headless --scene demo --levels 2 --frames 9", "--levels counts the scripted player's matches: add --bot")]
+    [InlineData("--screenshot /", "--screenshot needs a file name, and / is a folder")]
+    [InlineData("--record /etc/hostname", "--record needs a folder, and /etc/hostname is a file")]
+    [InlineData("--ads loud", "--ads must be local, off or instant, not 'loud'")]
+    [InlineData("--ads 1", "--ads must be local, off or instant, not '1'")]
     public void Bad_arguments_give_a_clear_message(string args, string message)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var errors));

@@ -105,6 +105,7 @@ public class BotPlaysMatchesTests
         }
 
         Assert.Empty(first.OutOfView);
+        Assert.True(first.Bot.Ads.Closed >= 1, "the bot met no interstitial to close");
 
         // The saved level is what a new run of the game starts from.
         var second = Run(folder.Path, matches: 1, seed: 6);
@@ -117,6 +118,9 @@ public class BotPlaysMatchesTests
         using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, EchoLog = false }, GameContent.Install);
         host.Runtime.Scenes.LoadNow(GameContent.StartScene);
         Assert.Equal(BootScene.Name, host.Runtime.Scenes.ActiveScene.Name);
+        host.Step(3);
+        Assert.Equal(BootScene.Name, host.Runtime.Scenes.ActiveScene.Name);
+        Content.Monetization.ConsentSteps.Pass(host);
         host.Step(3);
         Assert.Equal(GameScene.Name, host.Runtime.Scenes.ActiveScene.Name);
         Assert.Equal(GameScene.BuildIndex, host.Runtime.Scenes.ActiveScene.BuildIndex);

@@ -12,9 +12,7 @@ public class AudioTests
 
     private static (HeadlessHost Host, SilentAudioBackend Backend, Scene Scene) NewScene()
     {
-        var host = new HeadlessHost { FrameTime = 0.05f };
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        var scene = host.Runtime.Scenes.LoadNow("t");
+        var host = EmptyScene.Open(out var scene, frameTime: 0.05f);
         var backend = (SilentAudioBackend)host.Runtime.GetModule<AudioSystem>()!.Backend;
         return (host, backend, scene);
     }

@@ -39,9 +39,7 @@ public class CallbackErrorTests
 
     private static (HeadlessHost Host, Faulty A, Faulty B) Two(bool contain)
     {
-        var host = new HeadlessHost(new RuntimeOptions { Seed = 1, EchoLog = false, ContainCallbackErrors = contain });
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        var scene = host.Runtime.Scenes.LoadNow("t");
+        var host = EmptyScene.Open(out var scene, options: new RuntimeOptions { Seed = 1, EchoLog = false, ContainCallbackErrors = contain });
         var a = scene.CreateObject("a").AddComponent<Faulty>();
         var b = scene.CreateObject("b").AddComponent<Faulty>();
         b.Throw = false;

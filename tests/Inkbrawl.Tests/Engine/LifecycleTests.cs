@@ -25,17 +25,10 @@ public class LifecycleTests
         protected internal override void OnDestroy() => Log.Add(Id + ":destroy");
     }
 
-    private static (HeadlessHost Host, Scene Scene) NewScene()
-    {
-        var host = new HeadlessHost { FrameTime = 0.02f };
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        return (host, host.Runtime.Scenes.LoadNow("t"));
-    }
-
     [Fact]
     public void One_frame_runs_start_fixed_update_late_in_order_and_destroy_at_the_end()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open(0.02f);
         using var _ = host;
         var log = new List<string>();
         var obj = new SceneObject("a");
@@ -56,14 +49,15 @@ public class LifecycleTests
     [Fact]
     public void Objects_created_during_update_start_next_frame_and_inactive_ones_are_not_enabled()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open(0.02f);
         using var _ = host;
         var log = new List<string>();
         var spawner = scene.CreateObject("s");
         var spawned = false;
         spawner.AddComponent(new Recorder
         {
-            Log = log, Id = "s",
+            Log = log,
+            Id = "s",
             OnUpdate = r =>
             {
                 if (spawned)
@@ -94,7 +88,7 @@ public class LifecycleTests
     [Fact]
     public void Deactivating_a_parent_disables_children_in_hierarchy_order()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open(0.02f);
         using var _ = host;
         var log = new List<string>();
         var root = new SceneObject("r");
@@ -118,7 +112,7 @@ public class LifecycleTests
     [Fact]
     public void An_object_destroyed_during_update_finishes_the_frame_and_one_created_and_destroyed_never_starts()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open(0.02f);
         using var _ = host;
         var log = new List<string>();
         var victim = new SceneObject("v");
@@ -127,7 +121,8 @@ public class LifecycleTests
         var killer = new SceneObject("k");
         killer.AddComponent(new Recorder
         {
-            Log = log, Id = "k",
+            Log = log,
+            Id = "k",
             OnUpdate = r =>
             {
                 if (r.Time.FrameCount != 2)

@@ -83,11 +83,8 @@ public class MediaTests
     {
         using var dir = new TempFolder();
         var file = dir.File("clip.avi");
-        if (!MakeTestVideo(file))
-        {
-            Console.WriteLine("ffmpeg is not installed: video decoding not tried");
-            return;
-        }
+        Requires.Program("ffmpeg", "ffmpeg");
+        MakeTestVideo(file);
 
         using var host = NewHost(out var scene);
         var loops = 0;
@@ -122,13 +119,11 @@ public class MediaTests
 
     private static HeadlessHost NewHost(out Scene scene)
     {
-        var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        scene = host.Runtime.Scenes.LoadNow("t");
+        var host = EmptyScene.Open(out scene);
         return host;
     }
 
-    private static bool MakeTestVideo(string file)
+    private static void MakeTestVideo(string file)
     {
         var info = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "-v", "error", "-y", "-f", "lavfi", "-i", "color=c=lime:size=64x48:rate=10:duration=0.4", "-c:v", "mjpeg", file })
@@ -136,16 +131,10 @@ public class MediaTests
             info.ArgumentList.Add(a);
         }
 
-        try
-        {
-            using var p = Process.Start(info)!;
-            p.WaitForExit();
-            return p.ExitCode == 0 && File.Exists(file);
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
+        using var p = Process.Start(info)!;
+        var errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0 && File.Exists(file), $"ffmpeg could not make the test video: {errors}");
     }
 
     /// <summary>A minimal RGBA PNG.</summary>

@@ -1,9 +1,9 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Audio;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Engine;
 
+[Collection(WindowCollection.Name)]
 public class RaylibAudioTests(ITestOutputHelper output)
 {
     [Fact]

@@ -55,9 +55,7 @@ public class RoutineTests
 
     private static (HeadlessHost Host, Worker Worker) NewWorker()
     {
-        var host = new HeadlessHost { FrameTime = 0.1f };
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        var scene = host.Runtime.Scenes.LoadNow("t");
+        var host = EmptyScene.Open(out var scene, frameTime: 0.1f);
         return (host, scene.CreateObject("w").AddComponent<Worker>());
     }
 

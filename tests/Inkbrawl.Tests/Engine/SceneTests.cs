@@ -3,11 +3,9 @@ using Inkbrawl.Engine;
 
 namespace Inkbrawl.Tests.Engine;
 
-public sealed class SceneTests : IDisposable
+public sealed class SceneTests
 {
     private readonly List<string> seen = new();
-
-    public void Dispose() => Manager.Forget();
 
     private sealed class Probe(List<string> seen) : Component
     {
@@ -29,15 +27,9 @@ public sealed class SceneTests : IDisposable
     /// <summary>A one-per-scene component with a current instance, cleared when its scene unloads.</summary>
     private sealed class Manager : Component
     {
-        public static Manager? Current { get; private set; }
+        public static Manager? Current => CurrentInstances.Of<Manager>();
 
-        protected internal override void Awake()
-        {
-            Current = this;
-            Runtime.Scenes.RegisterUnloadReset(() => Current = null);
-        }
-
-        public static void Forget() => Current = null;
+        protected internal override void Awake() => Runtime.Instances.Set(this);
     }
 
     private Template Creature(Runtime runtime) => runtime.Resources.RegisterTemplate("Creatures/Walker", () =>
@@ -58,7 +50,7 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void Creating_a_template_places_the_tree_and_runs_creation_calls_in_hierarchy_order_before_it_returns()
     {
-                using var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var template = Creature(host.Runtime);
         host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
         host.Runtime.Scenes.LoadNow("t");
@@ -83,12 +75,50 @@ public sealed class SceneTests : IDisposable
         // Each creation is a fresh tree.
         Assert.NotSame(obj, child);
         Assert.Equal(2, host.Runtime.FindObjectsOfType<Probe>().Count(p => p.Name == "Walker"));
-            }
+    }
+
+    [Fact]
+    public void Each_runtime_sees_its_own_current_instances_even_with_another_running_on_another_thread()
+    {
+        static HeadlessHost Game()
+        {
+            var host = new HeadlessHost();
+            host.Runtime.Scenes.Register(new SceneDefinition("Game", 0, s => s.CreateObject("manager").AddComponent<Manager>()));
+            host.Load("Game");
+            return host;
+        }
+
+        using var a = Game();
+        var inA = Manager.Current;
+        Assert.Same(a.Runtime.Instances.Get<Manager>(), inA);
+        Manager? inB;
+        using (var b = Game())
+        {
+            inB = Manager.Current;
+            Assert.NotNull(inB);
+            Assert.NotSame(inA, inB);
+            a.Step();
+            Assert.Same(inA, Manager.Current);
+        }
+
+        Manager? onThread = null;
+        var other = new Thread(() =>
+        {
+            using var c = Game();
+            onThread = Manager.Current;
+        });
+        other.Start();
+        other.Join();
+        Assert.NotNull(onThread);
+        Assert.NotSame(inA, onThread);
+        Assert.Same(inA, Manager.Current);
+        Assert.False(inA!.IsDestroyed);
+    }
 
     [Fact]
     public void Reloading_a_scene_destroys_what_does_not_survive_and_clears_current_instances()
     {
-                using var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var builds = 0;
         host.Runtime.Scenes.Register(new SceneDefinition("Game", 0, scene =>
         {
@@ -129,7 +159,7 @@ public sealed class SceneTests : IDisposable
         Assert.NotNull(host.Runtime.FindObject("menu"));
         Assert.NotNull(host.Runtime.FindObject("ball"));
         Assert.Throws<ArgumentException>(() => host.Runtime.Scenes.LoadScene("Nowhere"));
-            }
+    }
 
     private sealed class Quitter(List<string> seen) : Component
     {
@@ -141,9 +171,7 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void Ending_the_run_gives_quit_calls_before_the_scene_is_unloaded()
     {
-        var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        var scene = host.Runtime.Scenes.LoadNow("t");
+        var host = EmptyScene.Open(out var scene);
         scene.CreateObject("a").AddComponent(new Quitter(seen));
         var off = scene.CreateObject("off");
         off.AddComponent(new Quitter(seen));

@@ -46,9 +46,7 @@ public class TransformTests
     [Fact]
     public void Reparenting_keeps_world_pose_when_asked()
     {
-        using var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        var scene = host.Runtime.Scenes.LoadNow("t");
+        using var host = EmptyScene.Open(out var scene);
         var parent = scene.CreateObject("parent");
         parent.Transform.Position = new Vector3(1, 2, 3);
         parent.Transform.Rotation = MathEx.Euler(0, 90, 0);

@@ -10,15 +10,11 @@ internal static class LevelsFixtures
 {
     public static (HeadlessHost Host, Scene Scene) NewScene(float frameTime = 0.02f, int seed = 1234, bool physics = false)
     {
-        var host = new HeadlessHost(new RuntimeOptions { Seed = seed, Development = true, EchoLog = false }) { FrameTime = frameTime };
-        if (physics)
-        {
-            host.Runtime.AddModule(new Inkbrawl.Engine.Physics.PhysicsModule());
-            host.Runtime.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule());
-        }
-
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        return (host, host.Runtime.Scenes.LoadNow("t"));
+        // The platform installs physics; chain IK is the game's.
+        return EmptyScene.Open(
+            frameTime,
+            new RuntimeOptions { Seed = seed, Development = true, EchoLog = false },
+            physics ? r => r.AddModule(new Inkbrawl.Engine.Ik.ChainIkModule()) : null);
     }
 
     public static IntValue Int(string name, int value)

@@ -1,3 +1,5 @@
+using Inkbrawl.Game.Match;
+
 namespace Inkbrawl.Content.Templates.Level;
 
 /// <summary>The builder's numbers and each level's ink.</summary>
@@ -21,6 +23,9 @@ public static class LevelTuning
     public const float TutorialInk = 120f;
 
     public const float MaxInk = 160f;
+
+    /// <summary>A minute and a half of fighting, then half a minute of sudden death.</summary>
+    public static FightRules Fight { get; } = new(90f, 30f);
 
     private static readonly float[] OnboardingInk = { TutorialInk, 100f, 100f, 110f, 110f };
 

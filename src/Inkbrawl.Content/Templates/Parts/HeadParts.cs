@@ -3,6 +3,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Drawing;
 
 namespace Inkbrawl.Content.Templates.Parts;

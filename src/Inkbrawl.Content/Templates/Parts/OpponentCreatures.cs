@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Content.Templates.Parts;
 

@@ -1,5 +1,5 @@
 using Inkbrawl.Engine;
-using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Flow;
 
 namespace Inkbrawl.Content.Templates.Parts;

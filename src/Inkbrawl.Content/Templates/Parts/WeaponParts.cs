@@ -30,14 +30,22 @@ public static class WeaponParts
         }
     }
 
+    /// <summary>How far a weapon's visible parts stand towards the camera: in front of the ink it is held by.</summary>
+    public const float FrontOfInk = BallTemplate.InkFront + 0.3f;
+
     /// <summary>The flash of a weapon snapping onto a ball.</summary>
     public static readonly Material SnapFlash = new(new Color(1f, 0.93f, 0.55f), "Weapon snap flash");
 
-    public static SceneObject Build(string name, WeaponDesign d) => WithSnapBlip(Shaped(name, d));
-
-    /// <summary>Every visible piece flashes once when the weapon snaps on.</summary>
-    private static SceneObject WithSnapBlip(SceneObject root)
+    public static SceneObject Build(string name, WeaponDesign d)
     {
+        var root = Shape(name, d);
+        // The hit trigger stays on the fighters' plane; only what is seen comes forward.
+        foreach (var child in root.Transform.Children.ToList())
+        {
+            child.LocalPosition -= new Vector3(0f, 0f, FrontOfInk);
+        }
+
+        // Every visible piece flashes once when the weapon snaps on.
         var part = root.GetComponent<IKBody>()!;
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
@@ -54,7 +62,7 @@ public static class WeaponParts
         return root;
     }
 
-    private static SceneObject Shaped(string name, WeaponDesign d) => d.Shape switch
+    private static SceneObject Shape(string name, WeaponDesign d) => d.Shape switch
     {
         WeaponShape.Sword => Sword(name, d),
         WeaponShape.Axe => Axe(name, d),
@@ -83,8 +91,8 @@ public static class WeaponParts
         Grip(t, 0.3f);
         PartShapes.Visual(t, "guard", Mesh.Box, PartsPalette.Gold, new Vector3(0f, 0.32f, 0f), new Vector3(0.5f, 0.09f, 0.14f));
         var blade = d.Reach - 0.5f;
-        PartShapes.Visual(t, "blade", Mesh.Box, PartsPalette.Steel, new Vector3(0f, 0.36f + blade / 2f, 0f), new Vector3(0.17f, blade, 0.05f));
-        PartShapes.Visual(t, "tip", Mesh.Box, PartsPalette.Steel, new Vector3(0f, 0.36f + blade, 0f), new Vector3(0.12f, 0.12f, 0.05f),
+        PartShapes.Visual(t, "blade", Mesh.Box, PartsPalette.Steel, new Vector3(0f, 0.36f + blade / 2f, 0f), new Vector3(0.24f, blade, 0.05f));
+        PartShapes.Visual(t, "tip", Mesh.Box, PartsPalette.Steel, new Vector3(0f, 0.36f + blade, 0f), new Vector3(0.17f, 0.17f, 0.05f),
             PartShapes.Roll(45f));
         return root;
     }

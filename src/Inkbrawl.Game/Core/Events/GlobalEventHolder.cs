@@ -1,5 +1,5 @@
 using Inkbrawl.Engine;
-using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Game.DataSystem;
 
@@ -7,7 +7,7 @@ namespace Inkbrawl.Game.DataSystem;
 public class GlobalEventHolder : Component
 {
     /// <summary>The most recently created holder; cleared when its scene unloads.</summary>
-    public static GlobalEventHolder? geh { get; private set; }
+    public static GlobalEventHolder? geh => CurrentInstances.Of<GlobalEventHolder>();
 
     public GameEvent OnGameStarted = null!;
     public GameEvent OnGameSuccess = null!;
@@ -32,13 +32,6 @@ public class GlobalEventHolder : Component
 
     protected override void Awake()
     {
-        geh = this;
-        Runtime.Scenes.RegisterUnloadReset(() =>
-        {
-            if (geh == this)
-            {
-                geh = null;
-            }
-        });
+        Runtime.Instances.Set(this);
     }
 }

@@ -52,6 +52,12 @@ public class DataCenter : Component
         var text = store.GetString(JsonDataKey, "");
         if (string.IsNullOrEmpty(text))
         {
+            // Stored as another kind than text: nothing in it can be read, but it is kept to look at.
+            if (store.HasKey(JsonDataKey))
+            {
+                KeepUnreadable(store.GetInt(JsonDataKey).ToString(System.Globalization.CultureInfo.InvariantCulture), "it is not text");
+            }
+
             SaveUsingSaveDataHolder();
             return;
         }
@@ -90,6 +96,7 @@ public class DataCenter : Component
             {
                 damaged = true;
                 container.ResetMyData();
+                Runtime.Log.Error($"DataCenter: the stored record of {holder.name} cannot be used; {holder.name} is reset to its default");
             }
         }
 

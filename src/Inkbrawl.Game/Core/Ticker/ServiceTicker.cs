@@ -9,7 +9,7 @@ namespace Inkbrawl.Game.ServiceTickers;
 public class ServiceTicker : Component
 {
     /// <summary>The most recently created ticker; cleared when its scene unloads.</summary>
-    public static ServiceTicker? st { get; private set; }
+    public static ServiceTicker? st => CurrentInstances.Of<ServiceTicker>();
 
     public OnServiceTickDelegate? OnServiceTick;
     public readonly List<ServiceStack> commandStack = new();
@@ -18,14 +18,7 @@ public class ServiceTicker : Component
 
     protected override void Awake()
     {
-        st = this;
-        Runtime.Scenes.RegisterUnloadReset(() =>
-        {
-            if (st == this)
-            {
-                st = null;
-            }
-        });
+        Runtime.Instances.Set(this);
     }
 
     protected override void Update()

@@ -31,13 +31,13 @@ public abstract class ValueAsset<T> : DataAsset
         }
     }
 
-    /// <summary>Reads the value from its stored record without notifying; logs and keeps the value when the text does not parse.</summary>
+    /// <summary>Reads the value from its stored record without notifying; logs and returns false when the text does not parse (the caller decides what the value becomes).</summary>
     protected bool Restore<TRecord>(SaveDataHolder holder, string kind, Func<TRecord, T> read)
     {
         ArgumentNullException.ThrowIfNull(holder);
         if (!Json.TryDeserialize<TRecord>(holder.jsondata, out var record, out var error))
         {
-            LogError($"{kind} {Name}: stored record does not parse ({error}); value kept");
+            LogError($"{kind} {Name}: stored record does not parse ({error})");
             return false;
         }
 

@@ -92,9 +92,7 @@ public class AnimatorTests
     [Fact]
     public void State_length_follows_speed_and_an_object_without_a_rectangle_moves_its_local_position()
     {
-        using var host = new HeadlessHost { FrameTime = 0.1f };
-        host.Runtime.Scenes.Register(new SceneDefinition("a", 0, _ => { }));
-        var scene = host.Runtime.Scenes.LoadNow("a");
+        using var host = EmptyScene.Open(out var scene, frameTime: 0.1f);
         var obj = scene.CreateObject("Coin");
         var clip = new AnimationClip("bob").Add(AnimatedProperty.PositionY, Curve.Linear(0f, 1f, 2f, 3f))
             .Add(AnimatedProperty.RotationZ, Curve.Linear(0f, 0f, 2f, 90f));

@@ -1,10 +1,10 @@
 using System.Diagnostics;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Engine.Hosting;
 
 /// <summary>The desktop program in a real window: a screenshot of its start scene, and a clean refusal without a display.</summary>
-public class DesktopWindowTests(ITestOutputHelper output)
+[Collection(WindowCollection.Name)]
+public class DesktopWindowTests
 {
     private static (int Code, string Out, string Err) RunProgram(string? display, params string[] args)
     {
@@ -43,12 +43,7 @@ public class DesktopWindowTests(ITestOutputHelper output)
     [Fact]
     public void Thirty_frames_in_a_window_write_a_screenshot_with_a_real_picture()
     {
-        var why = VirtualDisplay.Unavailable();
-        if (why != null)
-        {
-            output.WriteLine(why);
-            return;
-        }
+        Requires.Window();
 
         using var folder = new TempFolder();
         var shot = folder.File("out.png");

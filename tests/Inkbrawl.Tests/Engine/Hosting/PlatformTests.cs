@@ -1,6 +1,7 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Audio;
 using Inkbrawl.Engine.Net;
+using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Storage;
 
 namespace Inkbrawl.Tests.Engine.Hosting;
@@ -37,5 +38,17 @@ public class PlatformTests
         using var host = new HeadlessHost();
         Assert.IsType<InMemoryStoredSettings>(host.Runtime.GetService<IStoredSettings>());
         Assert.Null(host.Runtime.GetService<LocalFiles>());
+    }
+
+    [Fact]
+    public void The_installed_modules_are_the_only_ones_of_their_type()
+    {
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var installed = rt.GetModule<PhysicsModule>();
+        Assert.Same(installed, PhysicsModule.For(rt));
+        var e = Assert.Throws<InvalidOperationException>(() => rt.AddModule(new PhysicsModule()));
+        Assert.Contains("already has a PhysicsModule", e.Message, StringComparison.Ordinal);
+        Assert.Single(rt.Modules.OfType<PhysicsModule>());
     }
 }

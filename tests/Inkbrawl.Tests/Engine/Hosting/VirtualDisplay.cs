@@ -31,7 +31,7 @@ public sealed partial class VirtualDisplay : IDisposable
         }
 
         return FindOnPath("Xvfb") == null || FindOnPath("xvfb-run") == null
-            ? "Xvfb is not installed (apt-get install xvfb); window test skipped"
+            ? "Xvfb is not installed (apt-get install xvfb xauth)"
             : null;
     }
 

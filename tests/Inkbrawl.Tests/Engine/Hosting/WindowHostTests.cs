@@ -1,9 +1,9 @@
 using Inkbrawl.Engine;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Engine.Hosting;
 
-public class WindowHostTests(ITestOutputHelper output)
+[Collection(WindowCollection.Name)]
+public class WindowHostTests
 {
     private sealed class QuitAt : Component
     {
@@ -29,12 +29,7 @@ public class WindowHostTests(ITestOutputHelper output)
     public void A_quit_from_the_game_ends_the_window_with_its_code_and_a_failed_screenshot_is_an_error(
         string shotName, int quitCode, int expected)
     {
-        var why = VirtualDisplay.Unavailable();
-        if (why != null)
-        {
-            output.WriteLine(why);
-            return;
-        }
+        Requires.Window();
 
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("blocker"), "a file where a folder should be");

@@ -4,12 +4,12 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Engine.Ui;
-using Xunit.Abstractions;
 
 namespace Inkbrawl.Tests.Engine.Hosting;
 
 /// <summary>A real mouse press in the window reaches the touch package and presses an interface button.</summary>
-public class WindowInputTests(ITestOutputHelper output)
+[Collection(WindowCollection.Name)]
+public class WindowInputTests
 {
     /// <summary>Presses the mouse at a window pixel (from the top-left) on one frame and lets go a few frames later.</summary>
     private sealed class MouseScript : Component
@@ -55,12 +55,8 @@ public class WindowInputTests(ITestOutputHelper output)
     [Fact]
     public void A_mouse_press_on_a_button_clicks_it_once_and_starts_over_the_interface()
     {
-        var why = VirtualDisplay.Unavailable() ?? (VirtualDisplay.FindOnPath("xdotool") == null ? "xdotool is not installed; window input test skipped" : null);
-        if (why != null)
-        {
-            output.WriteLine(why);
-            return;
-        }
+        Requires.Window();
+        Requires.Program("xdotool", "xdotool");
 
         var clicks = 0;
         var downs = new List<(Vector2 Position, bool OverGui)>();

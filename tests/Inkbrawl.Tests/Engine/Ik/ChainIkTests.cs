@@ -20,13 +20,6 @@ public class ChainIkTests
         }
     }
 
-    private static (HeadlessHost Host, Scene Scene) NewScene()
-    {
-        var host = new HeadlessHost { FrameTime = 0.02f };
-        host.Runtime.Scenes.Register(new SceneDefinition("ik", 0, _ => { }));
-        return (host, host.Runtime.Scenes.LoadNow("ik"));
-    }
-
     // A straight chain along +x: root at the origin, one unit per link; returns every link, end last.
     private static Transform[] Chain(Scene scene, int links)
     {
@@ -66,7 +59,7 @@ public class ChainIkTests
     [InlineData(5, -2f, 2f, 1.5f)]
     public void A_reachable_target_is_reached_with_the_root_kept_and_the_links_unstretched(int links, float x, float y, float z)
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open(0.02f);
         using var _ = host;
         var nodes = Chain(scene, links);
         var goal = new Vector3(x, y, z);
@@ -86,7 +79,7 @@ public class ChainIkTests
     [Fact]
     public void An_unreachable_target_stretches_the_chain_towards_it()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open(0.02f);
         using var _ = host;
         var nodes = Chain(scene, 3);
         var ik = nodes[^1].SceneObject.AddComponent<ChainIk>();
@@ -102,7 +95,7 @@ public class ChainIkTests
     [Fact]
     public void Only_the_given_number_of_parent_links_bend()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open(0.02f);
         using var _ = host;
         var nodes = Chain(scene, 4);
         var ik = nodes[^1].SceneObject.AddComponent<ChainIk>();
@@ -126,7 +119,7 @@ public class ChainIkTests
     [InlineData(-1f)]
     public void The_pole_chooses_the_side_the_middle_joint_bends_to(float side)
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open(0.02f);
         using var _ = host;
         var nodes = Chain(scene, 2);
         var ik = nodes[^1].SceneObject.AddComponent<ChainIk>();
@@ -143,7 +136,7 @@ public class ChainIkTests
     [Fact]
     public void The_chain_is_solved_after_the_frames_after_frame_calls()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open(0.02f);
         using var _ = host;
         var nodes = Chain(scene, 2);
         var target = Point(scene, new Vector3(2f, 0f, 0f));

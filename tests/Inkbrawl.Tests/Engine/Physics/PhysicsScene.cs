@@ -9,10 +9,8 @@ internal sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene()
     {
-        Host = new HeadlessHost { FrameTime = 0.02f };
-        PhysicsModule.For(Host.Runtime);
-        Host.Runtime.Scenes.Register(new SceneDefinition("physics", 0, _ => { }));
-        Scene = Host.Runtime.Scenes.LoadNow("physics");
+        Host = EmptyScene.Open(out var scene, frameTime: 0.02f);
+        Scene = scene;
     }
 
     public HeadlessHost Host { get; }

@@ -6,13 +6,6 @@ namespace Inkbrawl.Tests.Engine.Rendering;
 
 public class CameraTests
 {
-    private static (HeadlessHost Host, Scene Scene) NewScene()
-    {
-        var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        return (host, host.Runtime.Scenes.LoadNow("t"));
-    }
-
     private static Camera AddCamera(Scene scene, Vector3 position, Quaternion rotation, string tag = Camera.MainCameraTag)
     {
         var o = scene.CreateObject("cam");
@@ -29,7 +22,7 @@ public class CameraTests
     [InlineData(true)]
     public void Screen_centre_of_a_camera_at_minus_ten_gives_a_ray_along_plus_z_through_the_origin(bool ortho)
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open();
         using var _ = host;
         var cam = AddCamera(scene, new Vector3(0, 0, -10), Quaternion.Identity);
         cam.Orthographic = ortho;
@@ -43,7 +36,7 @@ public class CameraTests
     [Fact]
     public void Plus_x_shows_right_plus_y_up_and_depth_is_distance_in_front()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open();
         using var _ = host;
         var cam = AddCamera(scene, new Vector3(0, 0, -10), Quaternion.Identity);
 
@@ -72,7 +65,7 @@ public class CameraTests
     [MemberData(nameof(Poses))]
     public void World_to_screen_and_back_round_trips_and_the_ray_passes_through_the_point(bool ortho, float ex, float ey, float ez)
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open();
         using var _ = host;
         var rot = MathEx.Euler(ex, ey, ez);
         var cam = AddCamera(scene, new Vector3(1, 2, -3) - Vector3.Transform(Vector3.UnitZ, rot) * 12f, rot);
@@ -92,7 +85,7 @@ public class CameraTests
     [Fact]
     public void Screen_size_comes_from_the_runtime()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open();
         using var _ = host;
         var cam = AddCamera(scene, new Vector3(0, 0, -10), Quaternion.Identity);
         host.Runtime.Screen.Width = 1000;
@@ -105,7 +98,7 @@ public class CameraTests
     [Fact]
     public void An_overridden_projection_is_used_until_reset_or_a_switch_of_projection_kind()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open();
         using var _ = host;
         var cam = AddCamera(scene, new Vector3(0, 0, -10), Quaternion.Identity);
         var own = cam.ProjectionMatrix;
@@ -141,7 +134,7 @@ public class CameraTests
     [Fact]
     public void Main_camera_is_the_enabled_one_tagged_main_else_the_first_enabled()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open();
         using var _ = host;
         Assert.Null(Camera.FindMain(host.Runtime));
 

@@ -7,17 +7,10 @@ namespace Inkbrawl.Tests.Engine.Rendering;
 
 public class MaterialTests
 {
-    private static (HeadlessHost Host, Scene Scene) NewScene()
-    {
-        var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        return (host, host.Runtime.Scenes.LoadNow("t"));
-    }
-
     [Fact]
     public void Writing_through_one_renderer_recolours_only_that_renderer()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open();
         using var _ = host;
         var shared = new Material(Color.White, "ink");
         var a = scene.CreateObject("a").AddComponent<MeshRenderer>();

@@ -7,17 +7,10 @@ namespace Inkbrawl.Tests.Engine.Rendering;
 
 public class RendererTests
 {
-    private static (HeadlessHost Host, Scene Scene) NewScene()
-    {
-        var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-        return (host, host.Runtime.Scenes.LoadNow("t"));
-    }
-
     [Fact]
     public void Bounds_are_the_world_box_around_the_transformed_mesh()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open();
         using var _ = host;
         var o = scene.CreateObject("box");
         o.Transform.Position = new Vector3(1, 2, 3);
@@ -37,7 +30,7 @@ public class RendererTests
     [Fact]
     public void The_queue_batches_enabled_renderers_by_mesh_and_material()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open();
         using var _ = host;
         var red = new Material(Color.Red);
         var blue = new Material(Color.Blue);
@@ -94,7 +87,7 @@ public class RendererTests
     [Fact]
     public void See_through_batches_come_after_the_opaque_ones_farthest_first()
     {
-        var (host, scene) = NewScene();
+        var (host, scene) = EmptyScene.Open();
         using var _ = host;
         MeshRenderer Ball(string name, float z, Material m)
         {

@@ -3,12 +3,12 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Tests.Engine.Hosting;
-using Xunit.Abstractions;
 using Color = Inkbrawl.Engine.Color;
 
 namespace Inkbrawl.Tests.Engine.Rendering;
 
-public class WindowScreenshotTests(ITestOutputHelper output)
+[Collection(WindowCollection.Name)]
+public class WindowScreenshotTests
 {
     internal static readonly Color[] BallColours =
     [
@@ -139,12 +139,7 @@ public class WindowScreenshotTests(ITestOutputHelper output)
     [Fact]
     public void Lit_instanced_balls_a_box_and_the_interface_show_with_plus_x_to_the_right()
     {
-        var why = VirtualDisplay.Unavailable();
-        if (why != null)
-        {
-            output.WriteLine(why);
-            return;
-        }
+        Requires.Window();
 
         using var folder = new TempFolder();
         var shot = folder.File("scene.png");

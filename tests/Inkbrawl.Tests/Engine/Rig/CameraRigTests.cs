@@ -11,9 +11,8 @@ public class CameraRigTests
     {
         public Rig()
         {
-            Host = new HeadlessHost { FrameTime = 0.1f };
-            Host.Runtime.Scenes.Register(new SceneDefinition("t", 0, _ => { }));
-            Scene = Host.Runtime.Scenes.LoadNow("t");
+            Host = EmptyScene.Open(out var scene, frameTime: 0.1f);
+            Scene = scene;
             var cam = Scene.CreateObject("Main Camera");
             cam.Tag = Camera.MainCameraTag;
             Camera = cam.AddComponent<Camera>();

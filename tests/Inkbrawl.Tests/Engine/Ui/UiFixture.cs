@@ -9,11 +9,8 @@ internal sealed class UiFixture : IDisposable
 {
     public UiFixture(int width = 540, int height = 960)
     {
-        Host = new HeadlessHost();
-        Host.Runtime.Screen.Width = width;
-        Host.Runtime.Screen.Height = height;
-        Host.Runtime.Scenes.Register(new SceneDefinition("ui", 0, _ => { }));
-        Scene = Host.Runtime.Scenes.LoadNow("ui");
+        Host = EmptyScene.Open(out var scene, setup: r => (r.Screen.Width, r.Screen.Height) = (width, height));
+        Scene = scene;
     }
 
     public HeadlessHost Host { get; }

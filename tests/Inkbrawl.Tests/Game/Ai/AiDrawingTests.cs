@@ -4,6 +4,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Locomotion;
 using static Inkbrawl.Tests.Game.LevelsFixtures;
 
@@ -156,7 +157,7 @@ public class AiDrawingTests
             o.AddComponent<RigidBody>(r => r.IsKinematic = true);
             o.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
             var unit = o.AddComponent<BodyUnit>();
-            unit.SetStroke(new Inkbrawl.Game.Body.Stroke(5));
+            unit.SetStroke(new Inkbrawl.Game.Core.Stroke(5));
             o.Transform.Position = at;
             rig.Scene.Add(o);
             return unit;
@@ -219,7 +220,7 @@ public class AiDrawingTests
         // A ball held by another ball (no joint to the world), of a stroke joined only to a head.
         var loose = NewBall(rig, new Vector3(20f, 20f, 0f));
         loose.ConnectToMyArray(NewBall(rig, new Vector3(20.5f, 20f, 0f)).GetRigid()!);
-        loose.SetStroke(new Inkbrawl.Game.Body.Stroke(7) { headHolder = true });
+        loose.SetStroke(new Inkbrawl.Game.Core.Stroke(7) { headHolder = true });
         rig.Draw.totalBallsSpawned.Add(loose);
         rig.Builder.OnFightStarted();
         var joined = rig.Draw.totalBallsSpawned[0].GetRigid()!;
@@ -232,7 +233,7 @@ public class AiDrawingTests
     {
         var o = rig.Host.Runtime.Instantiate(BallTemplate.Register(rig.Host.Runtime), at, Quaternion.Identity);
         var unit = o.GetComponent<BodyUnit>()!;
-        unit.SetStroke(new Inkbrawl.Game.Body.Stroke(9));
+        unit.SetStroke(new Inkbrawl.Game.Core.Stroke(9));
         return unit;
     }
 }

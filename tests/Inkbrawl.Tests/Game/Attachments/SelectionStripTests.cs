@@ -179,7 +179,12 @@ public class SelectionStripTests
         rig.Touch.MyValue = new Vector3(1.5f, -2f, 0f);
         holder.OnAttachmentSelected();
         rig.Host.Step();
-        Assert.Equal(new Vector3(1.5f, -2f, rest.Z), holder.myAttachmentInstantiated!.Transform.Position);
+        // Sideways only, and under the finger as the camera sees it: the preview is far nearer than the touch point.
+        var camera = Camera.FindMain(rig.Host.Runtime)!;
+        var seen = holder.myAttachmentInstantiated!.Transform.Position;
+        Assert.Equal(camera.WorldToScreenPoint(rig.Touch.MyValue).X, camera.WorldToScreenPoint(seen).X, 1);
+        Assert.Equal(rest.Y, seen.Y, 4);
+        Assert.Equal(rest.Z, seen.Z, 4);
         holder.fingerUp = true;
         rig.Host.Step();
         Assert.Equal(rest, holder.myAttachmentInstantiated.Transform.Position);

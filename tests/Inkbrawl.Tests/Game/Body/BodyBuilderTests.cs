@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Drawing;
 
 namespace Inkbrawl.Tests.Game.Body;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Tests.Game.Body;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Tests.Game.Body;
 
 namespace Inkbrawl.Tests.Game.Combat;

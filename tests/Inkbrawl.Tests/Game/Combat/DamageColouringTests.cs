@@ -5,6 +5,7 @@ using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Core;
 using static Inkbrawl.Tests.Game.LevelsFixtures;
 
 namespace Inkbrawl.Tests.Game.Combat;

@@ -3,6 +3,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Core;
 using static Inkbrawl.Tests.Game.LevelsFixtures;
 
 namespace Inkbrawl.Tests.Game.Combat;

@@ -85,9 +85,10 @@ public sealed class CrossPromoTests : IDisposable
         Assert.Equal(["Paper_Planes", "Rope_Rally", "Tiny_Tanks", "Tiny_Tanks"], new[] { 0.5, 1.0, 2.0, 3.99 }.Select(r => PromoPick.At(games, r)!.appName));
     }
 
-    [NeedsFfmpegFact]
+    [Fact]
     public void A_load_caches_the_picked_video_and_the_icons_and_a_click_opens_the_store_and_marks_the_game()
     {
+        Requires.Program("ffmpeg", "ffmpeg");
         ServeGames(3, Three);
         ServeMedia();
         using var run = new PromoRun(server, Data);
@@ -120,9 +121,10 @@ public sealed class CrossPromoTests : IDisposable
 
     private const string Clicked = " clicked";
 
-    [NeedsFfmpegFact]
+    [Fact]
     public void Clicked_games_are_left_out_until_all_are_clicked_then_the_marks_go()
     {
+        Requires.Program("ffmpeg", "ffmpeg");
         ServeGames(3, Three);
         ServeMedia();
         using (var store = SqliteStoredSettings.InFolder(Data))
@@ -146,9 +148,10 @@ public sealed class CrossPromoTests : IDisposable
         Assert.DoesNotContain(new[] { "Paper_Planes", "Rope_Rally", "Tiny_Tanks" }, n => marks.HasKey(n + Clicked));
     }
 
-    [NeedsFfmpegFact]
+    [Fact]
     public void A_raised_settings_version_empties_the_cache_and_the_same_version_keeps_it()
     {
+        Requires.Program("ffmpeg", "ffmpeg");
         ServeGames(3, Three);
         ServeMedia();
         using (var run = new PromoRun(server, Data))
@@ -178,9 +181,10 @@ public sealed class CrossPromoTests : IDisposable
         Assert.Equal(4, SqliteStoredSettings.InFolder(Data).GetInt(Inkbrawl.Game.CrossPromotion.CrossPromo.SettingsVersionKey));
     }
 
-    [NeedsFfmpegFact]
+    [Fact]
     public void Hostile_data_writes_nothing_outside_the_cache_folder()
     {
+        Requires.Program("ffmpeg", "ffmpeg");
         ServeMedia();
         var big = new byte[33 * 1024 * 1024];
         "\0\0\0\x18ftypisom"u8.CopyTo(big);
@@ -250,9 +254,10 @@ public sealed class CrossPromoTests : IDisposable
 
     private static HashSet<string> Scan(string dir) => Directory.EnumerateFileSystemEntries(dir, "*", SearchOption.AllDirectories).ToHashSet();
 
-    [NeedsFfmpegFact]
+    [Fact]
     public void A_stalled_download_times_out_and_a_later_try_loads_it()
     {
+        Requires.Program("ffmpeg", "ffmpeg");
         ServeGames(3, [Game("Tiny_Tanks", 1, "/v/tanks.mp4")]);
         ServeMedia();
         server.Stall("/v/tanks.mp4", 1);
@@ -263,9 +268,10 @@ public sealed class CrossPromoTests : IDisposable
         Assert.Contains("Tiny_Tanks0.mp4", CacheFiles());
     }
 
-    [NeedsFfmpegFact]
+    [Fact]
     public void A_failed_load_clears_the_loading_flag_so_a_retry_can_load()
     {
+        Requires.Program("ffmpeg", "ffmpeg");
         server.Serve("/settings.json", "nope", 500);
         using var run = new PromoRun(server, Data);
         Assert.True(run.Until(() => server.HitsOf("/settings.json") == 3 && !run.Promo.isCurrentlyLoading));

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Inkbrawl.Content;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
+using Inkbrawl.Services;
 
 namespace Inkbrawl.Tests.Game.Drawing;
 
@@ -103,8 +105,7 @@ public class DrawBodyHandlerTests
     [Fact]
     public void An_empty_well_without_a_refill_on_offer_tells_the_level_when_the_finger_lifts()
     {
-        using var d = new DrawingRig(ink: 2, spacing: 0.5f);
-        d.Ads.RewardedReady = false;
+        using var d = new DrawingRig(ink: 2, spacing: 0.5f, ads: AdsMode.Off);
         var outOfInk = 0;
         d.Rig.Geh.OnOutOfink += () => outOfInk++;
         d.Down(Vector3.Zero);
@@ -126,5 +127,29 @@ public class DrawBodyHandlerTests
         d.Stroke(Vector3.Zero, new Vector3(2f, 0f, 0f), 4);
         Assert.True(d.Button.ActiveSelf);
         Assert.Equal(0, outOfInk);
+    }
+
+    [Fact]
+    public void A_second_finger_neither_bends_the_open_stroke_nor_ends_it()
+    {
+        // Two fingers moving apart, their updates interleaved as the touch package sends them: taken as
+        // one stroke, every other ball lands back on the ball two before it and the weld tears apart.
+        using var d = new DrawingRig(spacing: 0.5f);
+        var second = new Inkbrawl.Engine.Input.Finger { Index = 1 };
+        d.Down(Vector3.Zero);
+        d.Touch.MyValue = new Vector3(-3f, 0f, 0f);
+        d.Handler.OnFingerDown(second);
+        for (var i = 1; i <= 6; i++)
+        {
+            d.Move(new Vector3(i, 0f, 0f));
+            d.Touch.MyValue = new Vector3(-3f - i, 0f, 0f);
+            d.Handler.OnFingerUpdate(second);
+        }
+
+        d.Handler.OnFingerUp(second);
+        d.Move(new Vector3(7f, 0f, 0f));
+        Assert.Equal(new[] { 0f, 0.5f, 1f, 1.5f, 2f, 2.5f, 3f, 3.5f }, d.Handler.spawnedBalls.Select(X).ToArray());
+        d.Up();
+        Assert.Empty(d.Handler.spawnedBalls);
     }
 }

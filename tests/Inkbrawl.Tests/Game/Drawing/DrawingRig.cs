@@ -14,10 +14,10 @@ namespace Inkbrawl.Tests.Game.Drawing;
 /// <summary>A drawing handler with its ink, touch point, builder, ink management and ad stand-in.</summary>
 internal sealed class DrawingRig : IDisposable
 {
-    public DrawingRig(int ink = 100, float spacing = 0.5f)
+    public DrawingRig(int ink = 100, float spacing = 0.5f, AdsMode ads = AdsMode.Instant)
     {
         Rig = new BodyRig();
-        Ads = new LocalAdNetwork { RewardedReady = true };
+        Ads = Rig.Runtime.AddModule(new LocalAdNetwork(ads) { LoadLatency = 0f });
         Rig.Runtime.SetService<IAdNetwork>(Ads);
         Rig.Runtime.SetService<IHapticsDevice>(Haptics);
         Rig.S.Add<CallHaptic>("Haptics");
@@ -47,6 +47,8 @@ internal sealed class DrawingRig : IDisposable
         Rig.S.Scene.Add(obj);
         Rig.Geh.OnBallSpawnedRaycast += b => Raycasts.Add(b);
         Rig.S.Step();
+        Assert.True(Rig.S.Host.RunUntil(() => ads == AdsMode.Off ? KestrelAdsManager.kestrelAdsManager!.SdkReady : Ads.IsRewardedAdReady(""), 2f),
+            "the ad network did not start");
     }
 
     public BodyRig Rig { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkbrawl.Services;
 
 namespace Inkbrawl.Tests.Game.Drawing;
 
@@ -21,40 +22,54 @@ public class InkManagementTests
     }
 
     [Fact]
-    public void Emptying_with_an_ad_ready_offers_a_refill_of_25_that_hides_the_offer()
+    public void The_refill_card_stops_the_game_shows_close_after_its_countdown_and_close_refills_25()
     {
-        using var d = new DrawingRig(ink: 3);
+        using var d = new DrawingRig(ink: 3, ads: AdsMode.Local);
         Empty(d);
         Assert.True(d.Button.ActiveSelf);
         d.Management.OFFER_MORE_INK();
+        var card = d.Ads.Card!;
+        Assert.Equal(0f, d.Rig.Runtime.Clock.TimeScale);
+        d.Rig.S.Host.RunSeconds(d.Ads.RewardedSeconds - 1f);
+        Assert.False(card.CloseButton!.SceneObject.ActiveSelf);
+        Assert.Equal(0, d.Ink.Value);
+        d.Rig.S.Host.RunSeconds(1.1f);
+        Assert.True(card.CloseButton.SceneObject.ActiveSelf);
+
+        card.CloseButton.Press();
+        d.Rig.S.Step(2);
+        Assert.Equal(1f, d.Rig.Runtime.Clock.TimeScale);
         Assert.Equal(25, d.Ink.Value);
         Assert.Equal(25f, d.Gauge.Value);
         Assert.False(d.Button.ActiveSelf);
-        Assert.Equal(1, d.Ads.RewardedShown);
+        Assert.Equal(1, d.Management.timestook);
     }
 
     [Fact]
-    public void A_refused_reward_leaves_the_ink_empty_and_the_offer_up()
+    public void A_skipped_card_leaves_the_ink_empty_the_offer_up_and_the_refills_uncounted()
     {
-        using var d = new DrawingRig(ink: 2);
-        d.Ads.ViewerEarnsReward = false;
+        using var d = new DrawingRig(ink: 2, ads: AdsMode.Local);
         Empty(d);
         d.Management.OFFER_MORE_INK();
+        d.Ads.Card!.SkipButton!.Press();
+        d.Rig.S.Host.RunSeconds(3f);
         Assert.Equal(0, d.Ink.Value);
         Assert.True(d.Button.ActiveSelf);
+        Assert.Equal(0, d.Management.timestook);
+        Assert.Equal(1f, d.Rig.Runtime.Clock.TimeScale);
     }
 
     [Fact]
-    public void No_ad_ready_when_the_ink_runs_out_shows_no_offer_and_asks_for_an_ad()
+    public void With_no_ad_the_offer_never_shows_a_load_is_asked_for_and_a_press_counts_nothing()
     {
-        using var d = new DrawingRig(ink: 2);
-        d.Ads.RewardedReady = false;
+        using var d = new DrawingRig(ink: 2, ads: AdsMode.Off);
         Empty(d);
         Assert.False(d.Button.ActiveSelf);
-        Assert.True(d.Ads.LoadRequests >= 1);
-        d.Ads.RewardedReady = true;
-        d.Stroke(Vector3.Zero, Vector3.One * 5f, 5);
-        Assert.False(d.Button.ActiveSelf);
+        Assert.True(d.Ads.Count(AdFormat.Rewarded, AdCallKind.Load) >= 1);
+        d.Management.OFFER_MORE_INK();
+        d.Rig.S.Step(3);
+        Assert.Equal(0, d.Management.timestook);
+        Assert.Equal(0, d.Ads.Count(AdFormat.Rewarded, AdCallKind.Show));
     }
 
     [Fact]
@@ -66,6 +81,7 @@ public class InkManagementTests
             Empty(d);
             Assert.True(d.Button.ActiveSelf);
             d.Management.OFFER_MORE_INK();
+            Assert.True(d.Rig.S.Host.RunUntil(() => d.Ink.Value == 25 && d.Ads.IsRewardedAdReady(""), 2f));
         }
 
         Empty(d);

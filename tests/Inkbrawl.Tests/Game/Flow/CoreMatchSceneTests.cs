@@ -2,7 +2,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Animation;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Engine.Ui;
-using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.GameLogic;

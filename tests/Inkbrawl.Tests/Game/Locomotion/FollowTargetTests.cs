@@ -148,7 +148,7 @@ public class FollowTargetTests
         builderObj.AddComponent<IK_Builder>();
         scene.Add(builderObj);
         Assert.NotNull(IK_Builder.I_B);
-        host.Runtime.Scenes.LoadNow("loco");
+        host.Runtime.Scenes.LoadNow(EmptyScene.Name);
         Assert.Null(IK_Builder.I_B);
     }
 }

@@ -13,7 +13,7 @@ public class GroundWalkerTests
     // Ground from z = -10 to z = 10 with its top at y 0; an optional wall across z = wallZ.
     private static (HeadlessHost Host, Scene Scene) Course(float? wallZ)
     {
-        var host = new HeadlessHost(setup: r => r.AddModule(new PhysicsModule())) { FrameTime = 0.02f };
+        var host = new HeadlessHost() { FrameTime = 0.02f };
         host.Runtime.Scenes.Register(new SceneDefinition("course", 0, s =>
         {
             var ground = new SceneObject("ground");

@@ -17,7 +17,7 @@ public class IKBodyGroundTests
 
     private static (HeadlessHost Host, Scene Scene) GroundScene(float slopeDegrees = 0f)
     {
-        var host = new HeadlessHost(setup: r => r.AddModule(new PhysicsModule())) { FrameTime = 0.02f };
+        var host = new HeadlessHost() { FrameTime = 0.02f };
         host.Runtime.Scenes.Register(new SceneDefinition("ground", 0, s =>
         {
             var ground = new SceneObject("ground");

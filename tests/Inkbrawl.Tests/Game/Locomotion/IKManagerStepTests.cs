@@ -283,7 +283,7 @@ public class IKManagerStepTests
         leg.UpdateStep();
         Assert.Equal(2, leg.DanglingBurstsScheduled);
         // Unloading clears the ticker's current instance for the next test.
-        host.Runtime.Scenes.LoadNow("loco");
+        host.Runtime.Scenes.LoadNow(EmptyScene.Name);
         Assert.Null(ServiceTicker.st);
     }
 }

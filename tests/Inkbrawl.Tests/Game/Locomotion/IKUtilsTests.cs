@@ -88,7 +88,9 @@ public class IKUtilsTests
         var lift = new[] { 0f, 0.1f, 0.1f, 0f };
         var rot = Quaternion.Identity;
         var vel = default(Quaternion);
+        // Each call once first, so what a first call costs (type loading) is not counted.
         IKUtils.SolvePointsFB(joints, dist, Vector3.One, lift, 100);
+        IKUtils.SolvePoints_AxisCustom(joints, dist, Vector3.One, lift, 101, Vector3.UnitZ);
         IKUtils.QuaternionSmoothDamp(rot, MathEx.AngleAxis(40f, Vector3.UnitY), ref vel, 0.1f, 0.02f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++)

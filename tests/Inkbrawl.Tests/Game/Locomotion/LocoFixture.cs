@@ -9,12 +9,7 @@ internal static class LocoFixture
 {
     public static readonly Quaternion HangingDown = MathEx.AngleAxis(180f, Vector3.UnitZ);
 
-    public static (HeadlessHost Host, Scene Scene) NewScene(float frameTime = 0.02f)
-    {
-        var host = new HeadlessHost { FrameTime = frameTime };
-        host.Runtime.Scenes.Register(new SceneDefinition("loco", 0, _ => { }));
-        return (host, host.Runtime.Scenes.LoadNow("loco"));
-    }
+    public static (HeadlessHost Host, Scene Scene) NewScene(float frameTime = 0.02f) => EmptyScene.Open(frameTime);
 
     /// <summary>
     /// A leg object at <paramref name="hip"/> whose joints hang straight down, segment by segment,

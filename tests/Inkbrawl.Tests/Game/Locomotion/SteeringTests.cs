@@ -57,18 +57,18 @@ public class SteeringTests
         Assert.True(steer.update);
         Assert.Equal(2f, steer.clampValue);
 
-        // 25 px per frame at 0.02 s and sensitivity 2: one unit per frame.
+        // With no camera a pixel is a 60th of a unit: 30 px a frame at sensitivity 2 is one unit per frame, at any frame time.
         var expected = new (float Offset, float Overflow)[] { (1f, 0f), (2f, 1f), (2f, 2f), (2f, 3f) };
         foreach (var (offset, overflow) in expected)
         {
-            x += 25f;
+            x += 30f;
             fingers.Move(new Vector2(x, 100f));
             rig.Host.Step();
             Assert.Equal(offset, steer.offst, 4);
             Assert.Equal(overflow, steer.ReadFloat(), 4);
         }
 
-        x -= 25f;
+        x -= 30f;
         fingers.Move(new Vector2(x, 100f));
         rig.Host.Step();
         Assert.Equal(1f, steer.offst, 4);
@@ -76,7 +76,7 @@ public class SteeringTests
 
         for (var i = 0; i < 6; i++)
         {
-            x -= 25f;
+            x -= 30f;
             fingers.Move(new Vector2(x, 100f));
             rig.Host.Step();
             Assert.InRange(steer.offst, -2f, 2f);

@@ -1,4 +1,4 @@
-namespace Inkbrawl.Game.Body;
+namespace Inkbrawl.Game.Core;
 
 /// <summary>The side a ball, head or weapon fights for.</summary>
 public enum AttackableType

@@ -1,4 +1,4 @@
-namespace Inkbrawl.Game.Body;
+namespace Inkbrawl.Game.Core;
 
 /// <summary>One finger stroke, shared by every ball drawn in it.</summary>
 public sealed class Stroke

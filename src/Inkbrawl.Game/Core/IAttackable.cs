@@ -1,6 +1,6 @@
 using Inkbrawl.Game.DataSystem;
 
-namespace Inkbrawl.Game.Body;
+namespace Inkbrawl.Game.Core;
 
 /// <summary>What a weapon may hit: balls, heads and weapons.</summary>
 public interface IAttackable
