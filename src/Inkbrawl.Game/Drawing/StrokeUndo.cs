@@ -1,8 +1,8 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Input;
 using Inkbrawl.Engine.Physics;
-using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Locomotion;
 
 namespace Inkbrawl.Game.Drawing;
