@@ -97,11 +97,12 @@ public static class PolishWiring
     {
         var pause = ui.Hud.pauseScreen!;
         var centre = new Vector2(0.5f, 0.5f);
-        var size = new Vector2(300f, 70f);
-        var sound = UiKit.Button(pause, "Sound: on", centre, new Vector2(0f, -20f), size, UiKit.Muted, 28f);
-        var full = UiKit.Button(pause, "Full screen", centre, new Vector2(0f, -100f), size, UiKit.Muted, 28f);
-        var title = UiKit.Button(pause, "Quit to title", centre, new Vector2(0f, -180f), size, UiKit.Muted, 28f);
-        var quit = UiKit.Button(pause, "Quit game", centre, new Vector2(0f, -260f), size, UiKit.Accent, 28f);
+        // Four rows under Resume and Restart, above the privacy and sign-in buttons.
+        var size = new Vector2(300f, 64f);
+        var sound = UiKit.Button(pause, "Sound: on", centre, new Vector2(0f, -15f), size, UiKit.Muted, 28f);
+        var full = UiKit.Button(pause, "Full screen", centre, new Vector2(0f, -87f), size, UiKit.Muted, 28f);
+        var title = UiKit.Button(pause, "Quit to title", centre, new Vector2(0f, -159f), size, UiKit.Muted, 28f);
+        var quit = UiKit.Button(pause, "Quit game", centre, new Vector2(0f, -231f), size, UiKit.Accent, 28f);
         var settings = pause.AddComponent<PauseSettings>(s =>
         {
             s.soundOn = data.soundOn;
