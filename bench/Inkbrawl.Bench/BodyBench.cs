@@ -8,6 +8,8 @@ using Inkbrawl.Engine.Input;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Bench;
 
@@ -48,7 +50,7 @@ internal sealed class BodyBench : IBench
             return 1;
         }
 
-        SandboxScene.StartFight(host.Runtime, host.Runtime.FindObjectOfType<StateSetter>()!, GameData.Of(host.Runtime));
+        host.Runtime.FindObjectOfType<MatchFlow>()!.StartFight();
         var frames = (int)(FightSeconds / host.FrameTime);
         var samples = new double[frames];
         var world = host.ActiveScene.Physics;
@@ -104,20 +106,26 @@ internal sealed class BodyBench : IBench
         return 0;
     }
 
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
     /// <summary>One stroke from the head down to the legs, folded in rows so 150 balls fit on the screen.</summary>
     private static void DrawSerpentine(HeadlessHost host, DrawBodyHandler handler)
     {
         var touch = GameData.Of(host.Runtime).touchPosition;
         var finger = new Finger();
+        var head = host.Runtime.FindObjectOfType<HeadSpringConnector>()!.Transform.Position;
+        var legs = host.Runtime.FindObjectsOfType<IKBody>().First(b => b.BODY).Transform.Position;
+        // Rows from the head down to the legs' top, then along it.
+        var top = legs.Y + 0.15f;
         var path = new List<Vector3>
         {
-            SandboxScene.HeadPosition,
-            new(-4.5f, 1.8f, 0f),
-            new(4.5f, 1.3f, 0f),
-            new(-4.5f, 0.8f, 0f),
-            new(1f, 0.3f, 0f),
-            new(1f, -0.35f, 0f),
-            new(-1.5f, -0.35f, 0f),
+            head,
+            new(head.X - 4.5f, head.Y - 0.4f, 0f),
+            new(head.X + 4.5f, Lerp(head.Y, top, 0.35f), 0f),
+            new(head.X - 4.5f, Lerp(head.Y, top, 0.6f), 0f),
+            new(legs.X + 1f, Lerp(head.Y, top, 0.85f), 0f),
+            new(legs.X + 1f, top, 0f),
+            new(legs.X - 1.5f, top, 0f),
         };
 
         touch.MyValue = path[0];

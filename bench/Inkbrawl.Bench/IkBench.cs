@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Templates.Parts;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Locomotion;
@@ -9,7 +9,7 @@ namespace Inkbrawl.Bench;
 
 /// <summary>
 /// Cost of the procedural limbs: one leg update (100 solver passes on a 4-joint leg), and the bytes
-/// allocated by a frame of IK work for 8 legs and 2 tails over physics ground.
+/// allocated by a frame of IK work for the ready-made six and four legs over physics ground.
 /// </summary>
 internal sealed class IkBench : IBench
 {
@@ -96,11 +96,12 @@ internal sealed class IkBench : IBench
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(400f, 1f, 20f));
         scene.Add(ground);
-        var kinds = new[] { LegKind.Spindly, LegKind.Stumpy, LegKind.Stumpy, LegKind.Spindly };
-        for (var u = 0; u < 2; u++)
+        // The six legs come first: their three-bone legs are the one the single update times.
+        var designs = new[] { LegsDesign.Hexapod, LegsDesign.Quadruped };
+        for (var u = 0; u < designs.Length; u++)
         {
-            var unit = WalkingUnitTemplate.Build("unit" + u, kinds, tail: true, new Color(0.5f, 0.6f, 0.8f), LayerMask.All);
-            unit.Transform.Position = new Vector3(0f, WalkingUnitTemplate.BodyHeight, u * 5f);
+            var unit = LegsParts.Build("unit" + u, designs[u], PartsPalette.PlayerLegs, PartsPalette.Coral);
+            unit.Transform.Position = new Vector3(0f, designs[u].Height, u * 5f);
             scene.Add(unit);
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Demo;
 

@@ -4,6 +4,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Audio;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Presentation;
 
 namespace Inkbrawl.Content.Presentation;
@@ -97,6 +98,8 @@ public static class PresentationContent
             h.clickSounds = clicks;
             h.onGameSuccess = onGameSuccess;
             h.onGameFailed = onGameFailed;
+            h.winSound = GameSounds.OnWin;
+            h.loseSound = GameSounds.OnLose;
         });
 
         PerspectiveSwitcher? switcher = null;

@@ -1,4 +1,5 @@
 using Inkbrawl.Engine;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Scenes;
 
@@ -20,7 +21,7 @@ public static class BootScene
         // The screen enters the game once; a boot scene loaded again later hands over by itself.
         if (root.GDPRManager?.GetComponent<Game.Monetization.Consent>() is not { gameEntered: false })
         {
-            scene.CreateObject("Boot").AddComponent<BootLoader>();
+            scene.CreateObject("Boot").AddComponent<BootLoader>(b => b.sceneIndex = GameScene.BuildIndex);
         }
     }
 }

@@ -57,7 +57,7 @@ public static class GameScene
     }
 
     /// <summary>Builds one match into the scene, as the setup asks.</summary>
-    public static void Build(Scene scene, MatchSetup setup)
+    public static BuiltMatch Build(Scene scene, MatchSetup setup)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(setup);
@@ -122,7 +122,7 @@ public static class GameScene
 
         // The level comes first: the carrier's clamp reads the level's bounds at its own first frame.
         var (creator, lane) = BuildLevel(scene, data, setup);
-        var (builder, playerBuilder, inkManagement, steeringHost) = BuildDrawing(scene, data);
+        var (builder, playerBuilder, inkManagement, steeringHost) = BuildDrawing(scene, data, setup);
         lane.player = steeringHost;
         lane.reference!.Position = steeringHost.Position;
         steeringHost.SceneObject.GetComponent<TouchToPlayerMovementDirect>()!.meshReaderTransform = lane.reference;
@@ -198,6 +198,7 @@ public static class GameScene
 
         Listen(wiring, data.OnOutOfInkFailed, l =>
             l.OnRaiseEmpty.Add(flow, nameof(MatchFlow.OutOfInk), () => flow.OutOfInk(() => inkManagement.RefillOffered)));
+        return new BuiltMatch(flow, inkManagement, builder.SceneObject.GetComponent<DrawBodyHandler>()!);
     }
 
     /// <summary>The level's ground and the two creatures, created at the builders' first frame.</summary>
@@ -278,7 +279,7 @@ public static class GameScene
     /// drawing, the builders, the ink, and the carrier of the walking parts with its steering.
     /// </summary>
     private static (BodyBuilder Builder, PlayerBuilder PlayerBuilder, InkManagement Ink, Transform SteeringHost) BuildDrawing(
-        Scene scene, GameData data)
+        Scene scene, GameData data, MatchSetup setup)
     {
         var ball = scene.Runtime.Resources.Load<Template>(BallTemplate.Path)!;
         DrawingWiring.AddTouch(scene.CreateObject("Touch"), data.BuildingPhase, data.touchPosition, data.clampToHeight, data.rayData,
@@ -288,7 +289,7 @@ public static class GameScene
 
         var ink = scene.CreateObject("Ink").AddComponent<InkManagement>(m =>
         {
-            m.MaxInk = GameLevels.InkFor(scene.Runtime, data.playerLevel.Value);
+            m.MaxInk = setup.Ink ?? GameLevels.InkFor(scene.Runtime, data.playerLevel.Value);
             m.maxInk = data.maxInk;
             m.inkSpent = data.inkSpent;
         });

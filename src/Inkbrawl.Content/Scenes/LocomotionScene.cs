@@ -1,6 +1,6 @@
 using System.Numerics;
 using Inkbrawl.Content.Data;
-using Inkbrawl.Content.Templates;
+using Inkbrawl.Content.Templates.Parts;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
@@ -14,8 +14,8 @@ using Inkbrawl.Game.ServiceTickers;
 namespace Inkbrawl.Content.Scenes;
 
 /// <summary>
-/// Uneven ground with a ramp; a four-legged unit with a tail walks along +x on its own under a height
-/// controller, and a second unit walks a lane beside it, steered sideways by dragging.
+/// Uneven ground with ramps; the ready-made six legs walk along +x on their own under a height
+/// controller, and the four legs walk a lane beside them, steered sideways by dragging.
 /// </summary>
 public static class LocomotionScene
 {
@@ -33,7 +33,12 @@ public static class LocomotionScene
     public static readonly Vector3 LaneLeft = new(0f, 0f, -1.5f);
     public static readonly Vector3 LaneRight = new(0f, 0f, -4.5f);
 
-    public static LayerMask GroundLayer => LayerMask.Of(0);
+    /// <summary>The walker's legs and the steered legs.</summary>
+    public static LegsDesign WalkerLegs => LegsDesign.Hexapod;
+
+    public static LegsDesign SteeredLegs => LegsDesign.Quadruped;
+
+    public static LayerMask GroundLayer => LayerMask.Of(PartShapes.GroundLayer);
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
@@ -71,15 +76,16 @@ public static class LocomotionScene
 
         BuildGround(scene);
 
-        var walkerKinds = new[] { LegKind.Spindly, LegKind.Stumpy, LegKind.Stumpy, LegKind.Spindly };
-        var walker = WalkingUnitTemplate.Build(WalkerName, walkerKinds, tail: true, new Color(0.3f, 0.55f, 0.85f), GroundLayer);
-        walker.Transform.SetPositionAndRotation(new Vector3(StartX, WalkingUnitTemplate.BodyHeight, 1.5f), FacingX);
+        // The legs' root is their hips: it walks its legs' height above the ground, along its right (+x).
+        var height = WalkerLegs.Height;
+        var walker = Legs(scene, WalkerLegs, WalkerName);
+        walker.Transform.Position = new Vector3(StartX, height, 1.5f);
         walker.AddComponent<HeightClampController>();
         walker.AddComponent<SimpleMover>(m =>
         {
             m.groundLayer = GroundLayer;
-            m.groundDistanceRange = new Vector2(WalkingUnitTemplate.BodyHeight - 0.15f, WalkingUnitTemplate.BodyHeight + 0.15f);
-            m.directionMov = Vector3.UnitZ;
+            m.groundDistanceRange = new Vector2(height - 0.15f, height + 0.15f);
+            m.directionMov = Vector3.UnitX;
             m.speedMov = WalkSpeed;
             m.canAutoMove = true;
         });
@@ -102,21 +108,20 @@ public static class LocomotionScene
 
         var reader = new SceneObject("Lane reference");
         var laneMiddle = (LaneLeft + LaneRight) / 2f;
-        reader.Transform.SetPositionAndRotation(
-            new Vector3(StartX, WalkingUnitTemplate.BodyHeight, laneMiddle.Z), FacingX);
+        var height = SteeredLegs.Height;
+        reader.Transform.SetPositionAndRotation(new Vector3(StartX, height, laneMiddle.Z), FacingX);
         reader.AddComponent<SimpleMoverTarget>(m =>
         {
             m.groundLayer = GroundLayer;
-            m.groundDistanceRange = new Vector2(WalkingUnitTemplate.BodyHeight - 0.05f, WalkingUnitTemplate.BodyHeight + 0.05f);
+            m.groundDistanceRange = new Vector2(height - 0.05f, height + 0.05f);
             m.directionMov = Vector3.UnitZ;
             m.speedMov = WalkSpeed * 0.8f;
             m.canAutoMove = true;
         });
         scene.Add(reader);
 
-        var kinds = new[] { LegKind.Stumpy, LegKind.Stumpy, LegKind.Stumpy, LegKind.Stumpy, LegKind.Spindly, LegKind.Spindly };
-        var unit = WalkingUnitTemplate.Build(SteeredName, kinds, tail: false, new Color(0.85f, 0.4f, 0.3f), GroundLayer);
-        unit.Transform.SetPositionAndRotation(reader.Transform.Position, FacingX);
+        var unit = Legs(scene, SteeredLegs, SteeredName);
+        unit.Transform.Position = reader.Transform.Position;
         unit.AddComponent<TouchToPlayerMovementDirect>(t =>
         {
             t.MyStates = [fighting];
@@ -131,6 +136,13 @@ public static class LocomotionScene
             s.Driver = driver;
             s.States = [fighting];
         });
+    }
+
+    private static SceneObject Legs(Scene scene, LegsDesign design, string name)
+    {
+        var legs = scene.Runtime.Resources.Load<Template>(PartPaths.Legs(design))!.Build();
+        legs.Name = name;
+        return legs;
     }
 
     // Across z, wide enough for both walkers' feet.
@@ -161,7 +173,7 @@ public static class LocomotionScene
 
     private static void Block(Scene scene, string name, Color color, Vector3 center, Vector3 size, Quaternion rotation)
     {
-        var obj = new SceneObject(name) { Layer = 0 };
+        var obj = new SceneObject(name) { Layer = PartShapes.GroundLayer };
         obj.Transform.SetPositionAndRotation(center, rotation);
         obj.AddComponent<BoxCollider>(c => c.Size = size);
         var visual = new SceneObject(name + " mesh");

@@ -21,6 +21,9 @@ public sealed record MatchSetup
     /// <summary>The player's starting creature's template; none takes the level's rotation, <see cref="Nobody"/> none.</summary>
     public string? PlayerStarter { get; init; }
 
+    /// <summary>The ink to draw with, in balls; none gives the level's.</summary>
+    public int? Ink { get; init; }
+
     /// <summary>The parts strip with its Weapons and Fight buttons.</summary>
     public bool Strip { get; init; } = true;
 

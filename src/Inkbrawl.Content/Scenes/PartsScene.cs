@@ -56,14 +56,14 @@ public static class PartsScene
     }
 
     /// <summary>Builds the template's tree where it belongs, then wakes it: parts measure the ground when they wake.</summary>
-    internal static SceneObject Place(Scene scene, Template template, Vector3 at)
+    private static SceneObject Place(Scene scene, Template template, Vector3 at)
     {
         var obj = template.Build();
         obj.Transform.Position = at;
         return scene.Add(obj);
     }
 
-    internal static void Ground(Scene scene, Vector3 center, Vector3 size)
+    private static void Ground(Scene scene, Vector3 center, Vector3 size)
     {
         var ground = new SceneObject("Ground") { Layer = PartShapes.GroundLayer };
         ground.Transform.Position = center;

@@ -2,6 +2,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Templates;
 
@@ -63,7 +64,7 @@ public static class BallTemplate
             u.isKinematic = false;
             u.constraints = RigidBodyConstraints.FreezePositionZ;
         });
-        ball.AddComponent<Presentation.SoundHook>();
+        ball.AddComponent<SoundHook>();
 
         // The visible ink sits on a child, which the join pop scales.
         var model = new SceneObject("Model");

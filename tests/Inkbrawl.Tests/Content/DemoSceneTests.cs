@@ -2,6 +2,7 @@ using Inkbrawl.Content;
 using Inkbrawl.Content.Demo;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Tests.Content;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Content;
-using Inkbrawl.Content.Templates;
 using Inkbrawl.Content.Templates.Level;
+using Inkbrawl.Content.Templates.Parts;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Body;
@@ -12,7 +12,7 @@ using Inkbrawl.Game.ServiceTickers;
 
 namespace Inkbrawl.Tests.Content;
 
-/// <summary>A walking unit crosses the hand-made levels' ground: ramps, bumps, dips and steps.</summary>
+/// <summary>Ready-made legs cross the hand-made levels' ground on their own: ramps, bumps, dips and steps.</summary>
 public sealed class LevelWalkingTests : IDisposable
 {
     private const string Empty = "empty";
@@ -27,12 +27,13 @@ public sealed class LevelWalkingTests : IDisposable
 
     /// <summary>Level -1 stands for a level made of the whole pool, in unlock order.</summary>
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(-1)]
-    public void A_walker_crosses_the_level_with_its_feet_on_the_ground_and_its_height_kept(int level)
+    [InlineData(PartPaths.Quadruped, 2)]
+    [InlineData(PartPaths.Hexapod, 3)]
+    [InlineData(PartPaths.Biped, 4)]
+    [InlineData(PartPaths.Strider, -1)]
+    public void Legs_cross_the_level_with_their_feet_on_the_ground_and_their_height_kept(string path, int level)
     {
+        var height = LegsDesign.All.Single(d => path.EndsWith(d.Name, StringComparison.Ordinal)).Height;
         IKBody? body = null;
         LevelBuilder? builder = null;
         host.Runtime.Scenes.Register(new SceneDefinition(Empty, 998, _ => { }));
@@ -54,16 +55,15 @@ public sealed class LevelWalkingTests : IDisposable
                 builder.onboardingLevels = new List<OnboardingLevels> { new() { onboardingChunks = builder.levelChunks.ToArray() } };
             }
 
-            var kinds = new[] { LegKind.Stumpy, LegKind.Spindly, LegKind.Spindly, LegKind.Stumpy };
-            var walker = WalkingUnitTemplate.Build("Walker", kinds, tail: false, new Color(0.3f, 0.55f, 0.85f), LevelContent.GroundMask);
-            var start = LevelContentSet.OpponentSpot + new Vector3(0f, WalkingUnitTemplate.BodyHeight, 0f);
-            walker.Transform.SetPositionAndRotation(start, MathEx.LookRotation(Vector3.UnitX, Vector3.UnitY));
+            // The legs' root is their hips: it walks its legs' height above the ground, along +x.
+            var walker = scene.Runtime.Resources.Load<Template>(path)!.Build();
+            walker.Transform.Position = LevelContentSet.OpponentSpot + new Vector3(0f, height, 0f);
             walker.AddComponent<HeightClampController>();
             walker.AddComponent<SimpleMover>(m =>
             {
                 m.groundLayer = LevelContent.GroundMask;
-                m.groundDistanceRange = new Vector2(WalkingUnitTemplate.BodyHeight - 0.15f, WalkingUnitTemplate.BodyHeight + 0.15f);
-                m.directionMov = Vector3.UnitZ;
+                m.groundDistanceRange = new Vector2(height - 0.15f, height + 0.15f);
+                m.directionMov = Vector3.UnitX;
                 m.speedMov = Speed;
                 m.canAutoMove = true;
             });
@@ -101,8 +101,8 @@ public sealed class LevelWalkingTests : IDisposable
 
             if (frames > 30)
             {
-                var height = root.Position.Y - GroundBelow(scene, root.Position);
-                worstHeight = MathF.Max(worstHeight, MathF.Abs(height - WalkingUnitTemplate.BodyHeight));
+                var over = root.Position.Y - GroundBelow(scene, root.Position);
+                worstHeight = MathF.Max(worstHeight, MathF.Abs(over - height));
             }
         }
 

@@ -41,13 +41,13 @@ public sealed class LocomotionSceneTests : IDisposable
         var scene = host.ActiveScene;
         var body = Unit(host, LocomotionScene.WalkerName);
         var legs = body.legs;
-        Assert.Equal(4, legs.Length);
-        Assert.Single(body.tails);
-        Assert.Equal(2, body.groupBind.Count);
+        var design = LocomotionScene.WalkerLegs;
+        Assert.Equal(design.LegCount, legs.Length);
+        Assert.Equal(design.GroupCount, body.groupBind.Count);
         var root = body.Transform;
         var startX = root.Position.X;
         var initialHeight = root.Position.Y - GroundBelow(scene, root.Position);
-        Assert.Equal(1.4f, initialHeight, 2);
+        Assert.Equal(design.Height, initialHeight, 2);
 
         var stepsDone = new int[legs.Length];
         for (var i = 0; i < legs.Length; i++)
@@ -101,7 +101,7 @@ public sealed class LocomotionSceneTests : IDisposable
         Assert.True(turns.Count >= 10, $"the turn passed only {turns.Count - 1} times");
         for (var i = 1; i < turns.Count; i++)
         {
-            Assert.Equal((turns[i - 1] + 1) % 2, turns[i]);
+            Assert.Equal((turns[i - 1] + 1) % design.GroupCount, turns[i]);
         }
     }
 

@@ -22,16 +22,24 @@ public class MatchGaitTests(ITestOutputHelper output)
         public int KneesInward;
         public int KneeSwaps;
         public int Samples;
+        public int Popping;
         public string Worst = "";
 
         public override string ToString() =>
-            $"planted foot off ground {WorstPlantedOffGround:F3}, hip off body {WorstHipOffBody:F3}, hip above ground {WorstHipAboveGround:F2}, knees inward {KneesInward}, knee swaps {KneeSwaps}, samples {Samples}";
+            $"planted foot off ground {WorstPlantedOffGround:F3}, hip off body {WorstHipOffBody:F3}, hip above ground {WorstHipAboveGround:F2}, knees inward {KneesInward}, knee swaps {KneeSwaps}, samples {Samples}, popping {Popping}";
         private readonly Dictionary<IKManager_Step, int> sides = new();
 
         public void Measure(Scene scene, IEnumerable<IKBody> bodies, int frame)
         {
             foreach (var body in bodies)
             {
+                // A part that was just joined pops (scales up and back for a moment), its feet with it.
+                if (MathF.Abs(body.Transform.LossyScale.X - 1f) > 0.001f)
+                {
+                    Popping++;
+                    continue;
+                }
+
                 foreach (var leg in body.legs)
                 {
                     Samples++;
@@ -43,10 +51,12 @@ public class MatchGaitTests(ITestOutputHelper output)
                         WorstHipAboveGround = MathF.Max(WorstHipAboveGround, hip.Y - underHip);
                     }
 
-                    // Planted: between steps, on ground it can reach, where its last step put it. (A foot that
-                    // hung out of reach waits in the air for its turn to step.)
+                    // Planted: between steps, on ground within the leg's reach, where its last step put it. (A
+                    // foot left out of reach, by a walk faster than its turn to step comes, is drawn
+                    // stretched towards its spot and waits in the air.)
                     var target = leg.GetGroundTarget();
-                    if (!leg.triggerStep && leg.isGrounded && Ground(scene, target, leg.groundLayer) is { } underTarget
+                    if (!leg.triggerStep && leg.isGrounded && Vector3.Distance(hip, target) <= leg.GetMaxExtension()
+                        && Ground(scene, target, leg.groundLayer) is { } underTarget
                         && MathF.Abs(target.Y - underTarget) < 0.05f)
                     {
                         var off = MathF.Abs(foot.Y - underTarget);
@@ -95,6 +105,39 @@ public class MatchGaitTests(ITestOutputHelper output)
     // The walking units of the two creatures (the strip's previews stand on no ground).
     private static List<IKBody> Walkers(Runtime runtime) =>
         runtime.FindObjectsOfType<IKBody>().Where(b => b.BODY && b.legs.Length > 0 && b.legs.All(l => l.GetGroundedStatus())).ToList();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void In_the_arena_the_opponents_planted_feet_stand_on_the_ground_and_its_hips_on_its_body(int level)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, EchoLog = false }, GameContent.Install);
+        GameData.Of(host.Runtime).playerLevel.Value = level;
+        host.Load(ArenaScene.Name);
+        var scene = host.ActiveScene;
+        var flow = host.Runtime.FindObjectOfType<MatchFlow>()!;
+        var gait = new Gait();
+        var opponent = host.Runtime.FindObjectOfType<AiMove>()!;
+        var walkers = opponent.GetComponentsInChildren<IKBody>().Where(b => b.BODY && b.legs.Length > 0).ToList();
+        Assert.NotEmpty(walkers);
+        var start = opponent.Transform.Position.X;
+        for (var frame = 0; frame < 60 * 10; frame++)
+        {
+            if (frame == 60)
+            {
+                flow.StartFight();
+            }
+
+            host.Step();
+            gait.Measure(scene, walkers, frame);
+        }
+
+        output.WriteLine(gait.ToString());
+        Assert.True(MathF.Abs(opponent.Transform.Position.X - start) > 1f, "the opponent did not walk");
+        Assert.True(gait.WorstPlantedOffGround <= 0.05f, $"a planted foot {gait.WorstPlantedOffGround:F3} off the ground ({gait.Worst})");
+        Assert.True(gait.WorstHipOffBody < 0.01f, $"a hip {gait.WorstHipOffBody:F3} off its body");
+    }
 
     [Fact]
     public void In_the_sandbox_demo_the_knees_bend_up_and_out_through_the_drawing_the_fight_and_the_walk()

@@ -26,7 +26,7 @@ public class PartsCatalogueTests
             Assert.True(part.GetComponent<DummyWeapon>() != null, entry.AssetName + " has no DummyWeapon");
             Assert.True(part.GetComponent<AttachmentBehaviourBase>() != null, entry.AssetName + " has no follow target");
             Assert.True(part.GetComponent<Collider>() != null, entry.AssetName + " has nothing the ball raycast can hit");
-            Assert.True(part.GetComponent<Inkbrawl.Content.Presentation.SoundHook>() != null, entry.AssetName + " makes no join sound");
+            Assert.True(part.GetComponent<Inkbrawl.Game.Match.SoundHook>() != null, entry.AssetName + " makes no join sound");
             var flags = (body.BODY, body.TORSO, body.HEAD, body.WEAPON);
             switch (entry.attachmentType)
             {

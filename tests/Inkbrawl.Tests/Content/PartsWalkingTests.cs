@@ -1,10 +1,10 @@
 using System.Numerics;
 using Inkbrawl.Content.Templates.Level;
 using Inkbrawl.Content.Templates.Parts;
-using Inkbrawl.Game.DataSystem;
-using Inkbrawl.Game.Flow;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
 
 namespace Inkbrawl.Tests.Content;
@@ -12,6 +12,34 @@ namespace Inkbrawl.Tests.Content;
 public class PartsWalkingTests
 {
     public static TheoryData<string> LegsPaths => new() { PartPaths.Biped, PartPaths.Quadruped, PartPaths.Hexapod, PartPaths.Strider };
+
+    /// <summary>Built and set down at their height, the legs stand: every bone its length, every foot on the ground, none stepping.</summary>
+    [Theory]
+    [MemberData(nameof(LegsPaths))]
+    public void Each_kind_of_legs_set_down_at_its_height_stands_with_its_feet_on_the_ground(string path)
+    {
+        using var f = new PartsFixture();
+        var design = LegsDesign.All.Single(d => path.EndsWith(d.Name, StringComparison.Ordinal));
+        var at = new Vector3(-2f, 0f, 0f);
+        var legsObj = f.Place(f.Template(path), at + new Vector3(0f, design.Height, 0f));
+        var legs = legsObj.GetComponent<IKBody>()!.legs;
+        var ground = f.GroundBelow(at);
+
+        void AssertStanding(string when)
+        {
+            foreach (var leg in legs)
+            {
+                var foot = leg.joints[^1].Position;
+                Assert.True(MathF.Abs(foot.Y - ground) < 0.02f, $"{path} {when}: {leg.SceneObject.Name} foot at {foot}");
+                Assert.False(leg.triggerStep, $"{path} {when}: {leg.SceneObject.Name} is stepping");
+            }
+        }
+
+        Assert.All(legs, l => Assert.Equal(design.Leg.Segments, l.jointsDist, (a, b) => MathF.Abs(a - b) < 1e-4f));
+        AssertStanding("as built");
+        f.Host.Step(30);
+        AssertStanding("after half a second");
+    }
 
     /// <summary>
     /// The legs ride a carrier with a height controller, as the player's walking parts do in the fight,

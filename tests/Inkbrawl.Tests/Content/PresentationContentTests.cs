@@ -11,6 +11,7 @@ using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Core;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Tests.Content;
 

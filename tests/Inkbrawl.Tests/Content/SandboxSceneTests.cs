@@ -8,6 +8,8 @@ using Inkbrawl.Game.Body;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Tests.Content;
 
@@ -24,7 +26,10 @@ public sealed class SandboxSceneTests : IDisposable
         host.Step();
         Handler = host.Runtime.FindObjectOfType<DrawBodyHandler>()!;
         Head = host.Runtime.FindObjectOfType<HeadSpringConnector>()!;
-        Camera = host.Runtime.FindObjectsOfType<Camera>()[0];
+        Camera = Camera.FindMain(host.Runtime)!;
+        Flow = host.Runtime.FindObjectOfType<MatchFlow>()!;
+        Legs = host.Runtime.FindObjectsOfType<IKBody>().First(b => b.BODY);
+        HeadAt = Head.Transform.Position;
         GlobalEventHolder.geh!.OnGameFailed.OnRaiseEmpty += () => Failed++;
     }
 
@@ -36,6 +41,14 @@ public sealed class SandboxSceneTests : IDisposable
 
     private Camera Camera { get; }
 
+    private MatchFlow Flow { get; }
+
+    /// <summary>The player's legs, where the drawing must reach.</summary>
+    private IKBody Legs { get; }
+
+    /// <summary>Where the head stands before anything is drawn.</summary>
+    private Vector3 HeadAt { get; }
+
     private int Failed { get; set; }
 
     private List<BodyUnit> Balls => Handler.totalBallsSpawned;
@@ -43,12 +56,8 @@ public sealed class SandboxSceneTests : IDisposable
     /// <summary>The screen point over a world point on the drawing plane.</summary>
     private Vector2 Screen(Vector3 world)
     {
-        var s = host.Runtime.Screen;
-        var rel = world - Camera.Transform.Position;
-        var tan = MathF.Tan(Camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        var y = rel.Y / rel.Z / tan;
-        var x = rel.X / rel.Z / tan / s.Aspect;
-        return new Vector2((x + 1f) * 0.5f * s.Width, (y + 1f) * 0.5f * s.Height);
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
     }
 
     private void Draw(Vector3 from, Vector3 to, float seconds = 1f)
@@ -67,19 +76,15 @@ public sealed class SandboxSceneTests : IDisposable
         host.Step();
     }
 
-    private void Fight()
-    {
-        var setter = host.Runtime.FindObjectOfType<StateSetter>()!;
-        SandboxScene.StartFight(host.Runtime, setter, GameData.Of(host.Runtime));
-    }
+    private void Fight() => Flow.StartFight();
 
-    private static Vector3 LegsTop => SandboxScene.LegsPosition + new Vector3(0f, 0.2f, 0f);
+    private Vector3 LegsTop => Legs.Transform.Position + new Vector3(0f, 0.2f, 0f);
 
     [Fact]
     public void A_stroke_from_the_head_to_the_legs_is_joined_to_both_and_survives_a_walk()
     {
         var inkBefore = GameData.Of(host.Runtime).maxInk.Value;
-        Draw(SandboxScene.HeadPosition, LegsTop, 1.5f);
+        Draw(HeadAt, LegsTop, 1.5f);
 
         Assert.True(Balls.Count > 10);
         Assert.Equal(inkBefore - Balls.Count, GameData.Of(host.Runtime).maxInk.Value);
@@ -103,13 +108,13 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.All(Balls, b => Assert.Equal(BodyUnit.PlayerLayer, b.SceneObject.Layer));
         Assert.All(Balls, b => Assert.False(b.GetRigid()!.UseGravity));
 
-        var legs = host.Runtime.FindObjectsOfType<Inkbrawl.Game.Locomotion.IKBody>().First(b => b.BODY);
+        var legs = Legs;
         var start = legs.Transform.Position.X;
         // Ten seconds of walking: a drag to the right, then back to the left.
         host.Fingers.Press(new Vector2(100f, 300f));
         for (var i = 1; i <= 600; i++)
         {
-            host.Fingers.Move(new Vector2(100f + (i <= 300 ? i : 600 - i) * 0.6f, 300f));
+            host.Fingers.Move(new Vector2(100f + (i <= 300 ? i : 600 - i) * 1.2f, 300f));
             host.Step();
             if (i == 300)
             {
@@ -144,7 +149,7 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void A_head_with_no_stroke_to_the_legs_is_knocked_off_once()
     {
-        Draw(SandboxScene.HeadPosition, SandboxScene.HeadPosition + new Vector3(2f, 0f, 0f), 0.5f);
+        Draw(HeadAt, HeadAt + new Vector3(2f, 0f, 0f), 0.5f);
         Fight();
         host.RunSeconds(1f);
         Assert.Equal(1, Failed);
@@ -157,7 +162,7 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void A_second_stroke_started_over_the_first_joins_it_and_does_not_fall()
     {
-        Draw(SandboxScene.HeadPosition, LegsTop, 1.5f);
+        Draw(HeadAt, LegsTop, 1.5f);
         var first = Balls.Count;
         var mid = Balls[first / 2].Transform.Position;
         Draw(mid, mid + new Vector3(2f, 0.5f, 0f), 0.5f);
@@ -175,7 +180,7 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void A_stroke_that_touches_nothing_falls_away_at_the_fight_start()
     {
-        Draw(SandboxScene.HeadPosition, LegsTop, 1.5f);
+        Draw(HeadAt, LegsTop, 1.5f);
         var joined = Balls.Count;
         Draw(new Vector3(4f, 2f, 0f), new Vector3(6f, 2f, 0f), 0.5f);
         var loose = Balls.Skip(joined).ToList();
@@ -192,7 +197,7 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void A_ball_destroyed_in_the_middle_drops_the_loose_end_within_half_a_second()
     {
-        Draw(SandboxScene.HeadPosition, LegsTop, 1.5f);
+        Draw(HeadAt, LegsTop, 1.5f);
         var branchStart = Balls.Count;
         var mid = Balls[branchStart / 2].Transform.Position;
         Draw(mid, mid + new Vector3(3f, 0f, 0f), 0.8f);
@@ -212,7 +217,7 @@ public sealed class SandboxSceneTests : IDisposable
     public void F_starts_the_fight_and_R_reloads_a_fresh_sandbox()
     {
         var keys = host.Keys;
-        Draw(SandboxScene.HeadPosition, LegsTop, 1.5f);
+        Draw(HeadAt, LegsTop, 1.5f);
         keys.Hold(Inkbrawl.Engine.Input.Key.F);
         host.Step();
         keys.Release(Inkbrawl.Engine.Input.Key.F);

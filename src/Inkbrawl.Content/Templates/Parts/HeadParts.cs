@@ -5,6 +5,7 @@ using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Templates.Parts;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Templates.Parts;
 
@@ -124,7 +125,7 @@ internal static class LegChain
             leg.hasStepped += () => body.UpdateSteppers(bound);
         }
 
-        root.AddComponent<Presentation.SoundHook>();
+        root.AddComponent<SoundHook>();
 
         return body;
     }

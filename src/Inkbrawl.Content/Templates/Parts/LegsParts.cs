@@ -7,6 +7,7 @@ using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Templates.Parts;
 

@@ -3,6 +3,8 @@ using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Core;
+using Inkbrawl.Game.DataSystem;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Templates.Parts;
 
@@ -81,7 +83,7 @@ public static class OpponentCreatures
             Bounds: Wild, Temper: OpponentTemper.Steady),
     ];
 
-    public static SceneObject Build(OpponentDesign d, Template ball)
+    public static SceneObject Build(OpponentDesign d, Template ball, Vector3Value? playerPosition)
     {
         ArgumentNullException.ThrowIfNull(d);
         ArgumentNullException.ThrowIfNull(ball);
@@ -126,7 +128,7 @@ public static class OpponentCreatures
             m.maxTimeBeforeStateChange = t.ChoiceTime.Y;
         });
         root.AddComponent<WalkerHeight>();
-        root.AddComponent<OpponentWiring>();
+        root.AddComponent<OpponentWiring>(w => w.playerPosition = playerPosition);
         return root;
     }
 

@@ -8,6 +8,9 @@ public static class PartPaths
     public const string Hexapod = "Parts/Legs/Hexapod";
     public const string Strider = "Parts/Legs/Strider";
 
+    /// <summary>The ready-made legs of a design.</summary>
+    public static string Legs(LegsDesign design) => "Parts/Legs/" + design.Name;
+
     public const string Crate = "Parts/Torsos/Crate";
     public const string Orb = "Parts/Torsos/Orb";
     public const string Barrel = "Parts/Torsos/Barrel";

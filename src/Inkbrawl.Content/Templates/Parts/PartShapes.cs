@@ -5,6 +5,7 @@ using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Templates.Parts;
 
@@ -66,7 +67,7 @@ public static class PartShapes
         root.AddComponent<IKBody>(flags);
         root.AddComponent<AttachmentBehaviourBase>();
         root.AddComponent<DummyWeapon>();
-        root.AddComponent<Presentation.SoundHook>();
+        root.AddComponent<SoundHook>();
         return root;
     }
 }

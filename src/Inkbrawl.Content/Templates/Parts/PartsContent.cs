@@ -1,6 +1,9 @@
 using Inkbrawl.Engine;
+using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Core;
+using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Content.Templates.Parts;
 
@@ -54,7 +57,7 @@ public static class PartsContent
             .Select(d => r.RegisterTemplate(PartPaths.PlayerCreature(d.Name), () => PlayerCreatures.Build(d)))
             .ToList();
         var opponents = OpponentCreatures.Regulars
-            .Select(d => r.RegisterTemplate(PartPaths.Opponent(d.Name), () => OpponentCreatures.Build(d, ball)))
+            .Select(d => r.RegisterTemplate(PartPaths.Opponent(d.Name), () => OpponentCreatures.Build(d, ball, PlayerPosition(runtime))))
             .ToList();
         var onboarding = new OnboardingCreations[PlayerCreatures.Onboarding.Count];
         for (var level = 0; level < onboarding.Length; level++)
@@ -64,18 +67,21 @@ public static class PartsContent
             onboarding[level] = new OnboardingCreations
             {
                 player = r.RegisterTemplate(PartPaths.OnboardingPlayer(level), () => PlayerCreatures.Build(player)),
-                enemy = r.RegisterTemplate(PartPaths.OnboardingOpponent(level), () => OpponentCreatures.Build(enemy, ball)),
+                enemy = r.RegisterTemplate(PartPaths.OnboardingOpponent(level), () => OpponentCreatures.Build(enemy, ball, PlayerPosition(runtime))),
             };
         }
 
         runtime.Scenes.Register(Scenes.PartsScene.Definition);
-        runtime.Scenes.Register(Scenes.CreaturesScene.Definition);
         var set = new PartsContentSet(PartsCatalogue.Create(), players, opponents, onboarding, ball);
         runtime.SetService(set);
         return set;
     }
 
     /// <summary>The run's set, installing it first when needed.</summary>
+    // Read when an opponent is built, as its wiring once read it at creation: the run's value if the run
+    // has its data yet.
+    private static Vector3Value? PlayerPosition(Runtime runtime) => runtime.GetService<Data.GameData>()?.playerPosition;
+
     public static PartsContentSet Of(Runtime runtime) => runtime.GetService<PartsContentSet>() ?? Install(runtime);
 
     // Legs from the strip are offered in the player's colours and join the walking parts at the fight.

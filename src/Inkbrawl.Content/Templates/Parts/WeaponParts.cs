@@ -4,6 +4,7 @@ using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Presentation;
 
 namespace Inkbrawl.Content.Templates.Parts;

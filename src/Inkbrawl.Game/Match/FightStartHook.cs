@@ -1,7 +1,7 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Game.DataSystem;
 
-namespace Inkbrawl.Content.Templates.Parts;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// A part's own wiring of the fight start. Parts are created from templates at run time, so the scene

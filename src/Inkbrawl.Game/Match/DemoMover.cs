@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Engine;
 
-namespace Inkbrawl.Content.Demo;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>Circles a point at a steady speed and bobs a little.</summary>
 public sealed class DemoMover : Component

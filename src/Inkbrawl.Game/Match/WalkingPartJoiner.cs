@@ -2,7 +2,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Body;
 
-namespace Inkbrawl.Content.Templates.Parts;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// On legs taken from the strip: the player builder only carries the walking parts the creature

@@ -1,6 +1,6 @@
 using Inkbrawl.Game.Drawing;
 
-namespace Inkbrawl.Content.Templates.Parts;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>At the fight start the collider that was enlarged for drawing goes back to its size.</summary>
 public sealed class DrawColliderFightStart : FightStartHook

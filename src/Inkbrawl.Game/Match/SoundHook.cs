@@ -2,7 +2,7 @@ using Inkbrawl.Engine;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Locomotion;
 
-namespace Inkbrawl.Content.Presentation;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// Put on the ball and part templates: when the object wakes it hands its ball or part to the scene's

@@ -1,13 +1,10 @@
-using Inkbrawl.Content.Data;
-using Inkbrawl.Content.Scenes;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Ai;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Locomotion;
-using Inkbrawl.Game.Match;
 
-namespace Inkbrawl.Content.Templates;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// The opponent's scene wiring: at its first frame (the level is laid and the creature placed) it
@@ -16,6 +13,7 @@ namespace Inkbrawl.Content.Templates;
 /// </summary>
 public sealed class OpponentWiring : Component
 {
+    /// <summary>Where the player is, set when the template is built.</summary>
     public Vector3Value? playerPosition;
 
     private GlobalEventHolder? events;
@@ -24,7 +22,7 @@ public sealed class OpponentWiring : Component
     protected override void Awake()
     {
         var move = GetComponent<AiMove>()!;
-        move.playerPos ??= playerPosition ?? Runtime.GetService<GameData>()?.playerPosition;
+        move.playerPos ??= playerPosition;
         Runtime.FindObjectOfType<PlayerPositionTracker>()?.Track();
     }
 

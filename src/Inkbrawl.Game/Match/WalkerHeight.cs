@@ -1,7 +1,7 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Game.Locomotion;
 
-namespace Inkbrawl.Content.Templates.Parts;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// On the opponent's root: its presence switches on the height follow of the walking bodies below it,

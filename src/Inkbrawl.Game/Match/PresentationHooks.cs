@@ -5,7 +5,7 @@ using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Presentation;
 
-namespace Inkbrawl.Content.Presentation;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>
 /// Designer wiring of the match's sounds: binds the sound makers to the global ball action, the
@@ -24,6 +24,10 @@ public sealed class PresentationHooks : Component
     public Sounder? clickSounds;
     public GameEvent? onGameSuccess;
     public GameEvent? onGameFailed;
+
+    /// <summary>The outcome sounder's clips for a win and a loss.</summary>
+    public string winSound = "";
+    public string loseSound = "";
 
     /// <summary>Time between the crack of the deciding head and the outcome's tune.</summary>
     public float outcomeDelay = 0.45f;
@@ -117,9 +121,9 @@ public sealed class PresentationHooks : Component
         balls.RemoveWhere(static b => b.IsDestroyed);
     }
 
-    public void PlayWin() => outcomeSounds?.PlaySoundHandler(Audio.GameSounds.OnWin);
+    public void PlayWin() => outcomeSounds?.PlaySoundHandler(winSound);
 
-    public void PlayLose() => outcomeSounds?.PlaySoundHandler(Audio.GameSounds.OnLose);
+    public void PlayLose() => outcomeSounds?.PlaySoundHandler(loseSound);
 
     // Runs before the builder joins what lies under the new ball, so a part found now is heard joining.
     // The blip is placed at the ball: it leans toward the side of the screen it was drawn on, and along

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Engine;
 
-namespace Inkbrawl.Content.Templates.Parts;
+namespace Inkbrawl.Game.Match;
 
 /// <summary>Turns a saw's disc about its own axis; only the picture spins, the hit box stays.</summary>
 public sealed class SawSpin : Component
