@@ -152,6 +152,9 @@ public static class GameScene
             Monetization.MatchServices.Wire(scene, data, ui);
         }
 
+        var polish = PolishWiring.Build(scene, data, flow, builder, inkManagement, ui, dataCenter);
+        FeedbackWiring.Build(scene, data, ui, polish);
+
         // Designer wiring of the match's events.
         var wiring = scene.CreateObject("Wiring");
         Listen(wiring, data.OnFightStateStarted, l =>

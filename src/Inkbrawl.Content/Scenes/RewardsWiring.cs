@@ -27,8 +27,8 @@ internal static class RewardsWiring
             w.dataCenter = dataCenter;
         });
 
-        Follow(screens.TitleCoins, data.coins, "{0} coins");
-        Follow(screens.WinBalance, data.coins, "{0} coins in the bank");
+        Follow(screens.TitleCoins, data.coins, " coins");
+        Follow(screens.WinBalance, data.coins, " coins in the bank");
 
         var added = rewards.AddComponent<CoinsAreAddedScreen>(c =>
         {
@@ -114,11 +114,14 @@ internal static class RewardsWiring
         KestrelAddOns.kestrelAddOns?.BindLevel(box, added, multiplier);
     }
 
-    private static void Follow(Engine.Ui.Text text, IntValue value, string format) =>
-        text.SceneObject.AddComponent<ValueLabel>(l =>
+    /// <summary>The balance counts up to a new value, so a win's coins are seen coming in.</summary>
+    private static void Follow(Engine.Ui.Text text, IntValue value, string suffix) =>
+        text.SceneObject.AddComponent<Game.Presentation.WriteUI_INT>(w =>
         {
-            l.text = text;
-            l.value = value;
-            l.format = format;
+            w.myTextField = text;
+            w.intValue = value;
+            w.suFix = suffix;
+            w.animateValueChage = true;
+            w.autSubscribe = true;
         });
 }
