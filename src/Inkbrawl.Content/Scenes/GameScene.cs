@@ -145,7 +145,7 @@ public static class GameScene
         {
             ui.MoreInk.OnClick.Add(inkManagement.OFFER_MORE_INK);
             inkManagement.moreInkButton = ui.MoreInk.SceneObject;
-            RewardsWiring.Build(scene, data, ui, dataCenter, inkManagement);
+            RewardsWiring.Build(scene, data, ui, dataCenter, inkManagement, flow);
             ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
             // Next and Retry reload the level, after the interstitial they may ask for.
             Monetization.MatchMonetization.Wire(scene, data, ui, flow, inkManagement);

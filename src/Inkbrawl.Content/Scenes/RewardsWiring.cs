@@ -4,6 +4,7 @@ using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Rewards;
 using static Inkbrawl.Content.Scenes.EventWiring;
@@ -17,7 +18,7 @@ namespace Inkbrawl.Content.Scenes;
 /// </summary>
 internal static class RewardsWiring
 {
-    public static void Build(Scene scene, GameData data, MatchInterface.Parts match, DataCenter? dataCenter, InkManagement ink)
+    public static void Build(Scene scene, GameData data, MatchInterface.Parts match, DataCenter? dataCenter, InkManagement ink, MatchFlow flow)
     {
         var screens = RewardScreens.Build(scene, match);
         var rewards = scene.CreateObject("Rewards");
@@ -91,6 +92,8 @@ internal static class RewardsWiring
             s.button = screens.InkBottle;
         });
         screens.InkBottle.OnClick.Add(shop.BUY);
+        // Ink is bought for the drawing: the bottle goes with the building phase.
+        flow.buildingOnly = [.. flow.buildingOnly, screens.InkBottle.SceneObject];
 
         // A win pays now; the level is still the one just won while the success event runs.
         var won = 0;
