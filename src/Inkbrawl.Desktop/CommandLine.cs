@@ -20,6 +20,7 @@ public static class CommandLine
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the run's random numbers.", HelpName = "N" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the scene called NAME.", HelpName = "NAME" };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Development mode: extra log lines and the console overlay." };
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo every log line on the console, not only warnings, errors and the bot's lines." };
     private static readonly Option<bool> Bot = new("--bot") { Description = "Let the scripted player play." };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Number of levels the scripted player plays.", HelpName = "N" };
     private static readonly Option<string?> Ads = new("--ads") { Description = "Ads: local (cards in the window, the default), off (none) or instant (pay at once).", HelpName = "MODE" };
@@ -53,7 +54,7 @@ public static class CommandLine
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("Inkbrawl: draw a creature out of ink and send it into a fight.")
         {
-            Headless, Frames, Screenshot, Record, DataDir, Seed, Scene, Dev, Bot, Levels, Ads, PromoSettings, PromoList,
+            Headless, Frames, Screenshot, Record, DataDir, Seed, Scene, Dev, Verbose, Bot, Levels, Ads, PromoSettings, PromoList,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -121,6 +122,7 @@ public static class CommandLine
         Seed = result.GetValue(Seed),
         Scene = result.GetValue(Scene),
         Dev = result.GetValue(Dev),
+        Verbose = result.GetValue(Verbose),
         Bot = result.GetValue(Bot),
         Levels = result.GetValue(Levels),
         Ads = Content.Monetization.AdsSetup.TryParse(result.GetValue(Ads), out var ads) ? ads : Services.AdsMode.Local,

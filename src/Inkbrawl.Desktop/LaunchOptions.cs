@@ -22,6 +22,9 @@ public sealed record LaunchOptions
 
     public bool Dev { get; init; }
 
+    /// <summary>Echo information lines on the console too; the log file always has them.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Let the scripted player play.</summary>
     public bool Bot { get; init; }
 

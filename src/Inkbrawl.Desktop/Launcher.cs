@@ -59,7 +59,8 @@ public static class Launcher
             Development = options.Dev || RuntimeOptions.DevelopmentBuild,
             DataFolder = dataFolder,
             LogFolder = dataFolder,
-            EchoLog = true,
+            // The console keeps to warnings, errors and the bot's own lines unless asked for more.
+            EchoLog = options.Verbose,
             ContainCallbackErrors = true,
         };
 

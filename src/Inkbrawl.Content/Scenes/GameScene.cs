@@ -145,12 +145,15 @@ public static class GameScene
         {
             ui.MoreInk.OnClick.Add(inkManagement.OFFER_MORE_INK);
             inkManagement.moreInkButton = ui.MoreInk.SceneObject;
-            RewardsWiring.Build(scene, data, ui, dataCenter, inkManagement);
+            RewardsWiring.Build(scene, data, ui, dataCenter, inkManagement, flow);
             ui.Tap.OnTapDown.Add(flow, nameof(MatchFlow.TapToStart), flow.TapToStart);
             // Next and Retry reload the level, after the interstitial they may ask for.
             Monetization.MatchMonetization.Wire(scene, data, ui, flow, inkManagement);
             Monetization.MatchServices.Wire(scene, data, ui);
         }
+
+        var polish = PolishWiring.Build(scene, data, flow, builder, inkManagement, ui, dataCenter);
+        FeedbackWiring.Build(scene, data, ui, polish);
 
         // Designer wiring of the match's events.
         var wiring = scene.CreateObject("Wiring");

@@ -4,6 +4,7 @@ using Inkbrawl.Content.Ui;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Drawing;
+using Inkbrawl.Game.Match;
 using Inkbrawl.Game.Monetization;
 using Inkbrawl.Game.Rewards;
 using static Inkbrawl.Content.Scenes.EventWiring;
@@ -17,7 +18,7 @@ namespace Inkbrawl.Content.Scenes;
 /// </summary>
 internal static class RewardsWiring
 {
-    public static void Build(Scene scene, GameData data, MatchInterface.Parts match, DataCenter? dataCenter, InkManagement ink)
+    public static void Build(Scene scene, GameData data, MatchInterface.Parts match, DataCenter? dataCenter, InkManagement ink, MatchFlow flow)
     {
         var screens = RewardScreens.Build(scene, match);
         var rewards = scene.CreateObject("Rewards");
@@ -27,8 +28,8 @@ internal static class RewardsWiring
             w.dataCenter = dataCenter;
         });
 
-        Follow(screens.TitleCoins, data.coins, "{0} coins");
-        Follow(screens.WinBalance, data.coins, "{0} coins in the bank");
+        Follow(screens.TitleCoins, data.coins, " coins");
+        Follow(screens.WinBalance, data.coins, " coins in the bank");
 
         var added = rewards.AddComponent<CoinsAreAddedScreen>(c =>
         {
@@ -91,6 +92,8 @@ internal static class RewardsWiring
             s.button = screens.InkBottle;
         });
         screens.InkBottle.OnClick.Add(shop.BUY);
+        // Ink is bought for the drawing: the bottle goes with the building phase.
+        flow.buildingOnly = [.. flow.buildingOnly, screens.InkBottle.SceneObject];
 
         // A win pays now; the level is still the one just won while the success event runs.
         var won = 0;
@@ -114,11 +117,14 @@ internal static class RewardsWiring
         KestrelAddOns.kestrelAddOns?.BindLevel(box, added, multiplier);
     }
 
-    private static void Follow(Engine.Ui.Text text, IntValue value, string format) =>
-        text.SceneObject.AddComponent<ValueLabel>(l =>
+    /// <summary>The balance counts up to a new value, so a win's coins are seen coming in.</summary>
+    private static void Follow(Engine.Ui.Text text, IntValue value, string suffix) =>
+        text.SceneObject.AddComponent<Game.Presentation.WriteUI_INT>(w =>
         {
-            l.text = text;
-            l.value = value;
-            l.format = format;
+            w.myTextField = text;
+            w.intValue = value;
+            w.suFix = suffix;
+            w.animateValueChage = true;
+            w.autSubscribe = true;
         });
 }

@@ -28,6 +28,9 @@ public static class BallTemplate
 
     public static readonly Material Ink = new(new Color(0.08f, 0.08f, 0.12f), "Ink");
 
+    /// <summary>The flash of a ball that is hit or joined.</summary>
+    public static readonly Material Flash = new(new Color(1f, 0.95f, 0.7f), "Ink flash");
+
     public static Template Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -78,11 +81,23 @@ public static class BallTemplate
         // Drawn in front of the ready-made parts (the collider stays on the drawing plane): ink drawn over
         // a part shows over it.
         model.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -InkFront);
-        model.AddComponent<MeshRenderer>(r =>
+        var look = model.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Sphere;
             r.Material = Ink;
         });
+
+        // A hit and a join each flash the ball, so the player sees where it happened.
+        var blip = model.AddComponent<Game.Presentation.BlipManager>(b =>
+        {
+            b.meshRenderer = look;
+            b.useMeshRenderer = true;
+            b.blipToMat = Flash;
+            b.blipDuration = 0.1f;
+        });
+        var unit = ball.GetComponent<BodyUnit>()!;
+        unit.OnDamaged.Add(blip, nameof(Game.Presentation.BlipManager.ColorBlipOnce), blip.ColorBlipOnce);
+        unit.OnJoined.Add(blip, nameof(Game.Presentation.BlipManager.ColorBlipOnce), blip.ColorBlipOnce);
         return ball;
     }
 }

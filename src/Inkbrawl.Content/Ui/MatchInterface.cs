@@ -18,7 +18,7 @@ public static class MatchInterface
     private static readonly Vector2 TopRight = new(1f, 1f);
 
     public sealed record Parts(MatchHud Hud, TapToStart Tap, Button Next, Button Retry, Button MoreInk, SceneObject Canvas,
-        Button Pause, Button Resume, Button Restart);
+        Button Pause, Button Resume, Button Restart, Text LevelText, Text InkText, Image InkFill);
 
     public static Parts Build(Scene scene, GameData data)
     {
@@ -68,20 +68,15 @@ public static class MatchInterface
         var retry = UiKit.Button(lose, "Retry", Centre, new Vector2(0f, -90f), new Vector2(300f, 90f), UiKit.Accent, 34f);
 
         var pause = UiKit.Screen(canvas, "Pause", UiKit.Veil);
-        UiKit.Label(pause, "Headline", "Paused", Centre, new Vector2(0f, 60f), new Vector2(500f, 100f), 64f, Color.White);
-        UiKit.Label(pause, "Keys", "Esc: resume    R: restart", Centre, new Vector2(0f, -10f), new Vector2(500f, 50f), 28f, Color.White);
-        var resume = UiKit.Button(pause, "Resume", Centre, new Vector2(0f, -110f), new Vector2(300f, 80f), UiKit.Calm, 32f);
-        var restart = UiKit.Button(pause, "Restart", Centre, new Vector2(0f, -210f), new Vector2(300f, 80f), UiKit.Accent, 32f);
+        UiKit.Label(pause, "Headline", "Paused", Centre, new Vector2(0f, 300f), new Vector2(500f, 100f), 64f, Color.White);
+        UiKit.Label(pause, "Keys", "Esc: resume    R: restart", Centre, new Vector2(0f, 235f), new Vector2(500f, 50f), 28f, Color.White);
+        // The settings' buttons go below these two.
+        var resume = UiKit.Button(pause, "Resume", Centre, new Vector2(0f, 150f), new Vector2(300f, 80f), UiKit.Calm, 32f);
+        var restart = UiKit.Button(pause, "Restart", Centre, new Vector2(0f, 60f), new Vector2(300f, 80f), UiKit.Calm, 32f);
 
         var hud = canvas.AddComponent<MatchHud>(h =>
         {
             h.playerLevel = data.playerLevel;
-            h.inkLeft = data.maxInk;
-            h.inkFraction = data.inkSpent;
-            h.fullInk = GameLevels.InkFor(scene.Runtime, data.playerLevel.Value);
-            h.levelText = level;
-            h.inkText = inkText;
-            h.inkFill = gaugeFill;
             h.titleScreen = title;
             h.buildHud = bar;
             h.winScreen = win;
@@ -94,6 +89,6 @@ public static class MatchInterface
         pauseButton.OnClick.Add(hud.TogglePause);
         resume.OnClick.Add(hud.TogglePause);
         restart.OnClick.Add(hud.Restart);
-        return new Parts(hud, tap, next, retry, moreInk, canvas, pauseButton, resume, restart);
+        return new Parts(hud, tap, next, retry, moreInk, canvas, pauseButton, resume, restart, level, inkText, gaugeFill);
     }
 }

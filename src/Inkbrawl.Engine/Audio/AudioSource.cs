@@ -151,11 +151,18 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroy() => Stop();
 
+    /// <summary>Slowed time sounds slowed; a paused game (time scale 0) keeps its sounds' own pitch.</summary>
+    private float TimePitch()
+    {
+        var scale = SceneObject.Runtime?.Clock.TimeScale ?? 1f;
+        return scale > 0f ? Math.Clamp(scale, 0.1f, 3f) : 1f;
+    }
+
     private AudioPlay Request(AudioClip clip, float volumeScale, bool loop, bool oneShot)
     {
         var (gain, pan) = Placement();
         var v = Mute ? 0f : Math.Clamp(volume * volumeScale, 0f, 1f) * gain;
-        return new AudioPlay(clip, v, pitch, pan, spatialBlend, Position, loop, oneShot, SceneObject.Name);
+        return new AudioPlay(clip, v, pitch * TimePitch(), pan, spatialBlend, Position, loop, oneShot, SceneObject.Name);
     }
 
     private void AdjustMain()
@@ -163,7 +170,7 @@ public sealed class AudioSource : Component
         if (mainVoice != 0 && Backend is { } backend && backend.IsPlaying(mainVoice))
         {
             var (gain, pan) = Placement();
-            backend.Adjust(mainVoice, Mute ? 0f : volume * gain, pitch, pan);
+            backend.Adjust(mainVoice, Mute ? 0f : volume * gain, pitch * TimePitch(), pan);
         }
     }
 

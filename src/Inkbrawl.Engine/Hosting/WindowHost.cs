@@ -117,6 +117,12 @@ public sealed class WindowHost
                 runtime.GetService<ScreenShake>()?.Advance(runtime.Clock.UnscaledDeltaTime);
                 Raylib.BeginDrawing();
                 DrawFrame(runtime, renderer);
+                if (runtime.Screen.PendingGrab is { } grab)
+                {
+                    runtime.Screen.PendingGrab = null;
+                    RaylibFrameGrabber.Take(runtime, grab);
+                }
+
                 // A recording that cannot be written stops at its first failure rather than logging it all run.
                 if (recording && Options.RecordFolder != null && FramesRun % Math.Max(1, Options.RecordEvery) == 0
                     && !Capture(runtime, Path.Combine(Options.RecordFolder, $"frame-{FramesRun:D6}.png"), quiet: true))
@@ -173,6 +179,11 @@ public sealed class WindowHost
 
     private static void UpdateScreen(Runtime runtime)
     {
+        if (runtime.Screen.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+
         runtime.Screen.Width = Raylib.GetScreenWidth();
         runtime.Screen.Height = Raylib.GetScreenHeight();
     }

@@ -10,4 +10,7 @@ public enum Key
     F1,
     F2,
     F,
+    Z,
+    LeftControl,
+    RightControl,
 }

@@ -14,6 +14,9 @@ public sealed class RaylibKeySource : IKeySource
         Key.F1 => KeyboardKey.F1,
         Key.F2 => KeyboardKey.F2,
         Key.F => KeyboardKey.F,
+        Key.Z => KeyboardKey.Z,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
         _ => KeyboardKey.Null,
     });
 }

@@ -142,14 +142,20 @@ public sealed class UI_AttachmentHolder : Component
     private Vector3 UnderFinger(Vector3 touch)
     {
         main ??= Camera.FindMain(Runtime);
-        var origin = main?.Transform.Position ?? Vector3.Zero;
-        var along = touch - origin;
-        if (main == null || MathF.Abs(along.Z) < 1e-5f)
+        if (main == null)
         {
             return new Vector3(touch.X, touch.Y, instantiatedPosition.Z);
         }
 
-        var x = origin.X + along.X * (instantiatedPosition.Z - origin.Z) / along.Z;
+        // Along the camera's own ray through the touch point, so it holds in the flat building view too.
+        var screen = main.WorldToScreenPoint(touch);
+        var ray = main.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        if (MathF.Abs(ray.Direction.Z) < 1e-5f)
+        {
+            return new Vector3(touch.X, instantiatedPosition.Y, instantiatedPosition.Z);
+        }
+
+        var x = ray.Origin.X + ray.Direction.X * (instantiatedPosition.Z - ray.Origin.Z) / ray.Direction.Z;
         return new Vector3(x, instantiatedPosition.Y, instantiatedPosition.Z);
     }
 

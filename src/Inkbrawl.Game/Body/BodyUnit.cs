@@ -1,9 +1,9 @@
 using System.Numerics;
-using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Combat;
 using Inkbrawl.Game.Core;
+using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Flow;
 using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Presentation;
@@ -28,6 +28,9 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
 
     /// <summary>Raised when another ball is joined to this one by <see cref="ConnectToAnotherArray"/>.</summary>
     public WiredEvent OnJoined = new();
+
+    /// <summary>Fired at every point of damage taken.</summary>
+    public WiredEvent OnDamaged = new();
 
     public Transform? myParent;
 
@@ -304,6 +307,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
 
         health.Value -= 1;
         lastAttack = Time.Time;
+        OnDamaged.Invoke();
         if (health.Value <= 0)
         {
             OnDetached();

@@ -94,6 +94,21 @@ public sealed class InkManagement : Component
         }
     }
 
+    /// <summary>Gives back the ink of balls taken away again (an undone stroke).</summary>
+    public void Refund(int balls)
+    {
+        if (maxInk == null || balls <= 0)
+        {
+            return;
+        }
+
+        maxInk.MyValue = maxInk.Value + balls;
+        if (inkSpent != null)
+        {
+            inkSpent.MyValue = MaxInk > 0 ? Utility.RemapValues(MaxInk, 0, 1, 0, maxInk.Value) : 0f;
+        }
+    }
+
     /// <summary>The "more ink" button's press: offers a rewarded ad that refills the ink.</summary>
     public void OFFER_MORE_INK()
     {

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Inkbrawl.Game.Core;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Flow;
 
 namespace Inkbrawl.Game.Match;

@@ -1,7 +1,7 @@
-using Inkbrawl.Game.Core;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Game.Match;
 

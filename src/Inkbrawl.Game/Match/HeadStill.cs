@@ -1,8 +1,8 @@
 using System.Numerics;
-using Inkbrawl.Game.Core;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Game.Match;
 

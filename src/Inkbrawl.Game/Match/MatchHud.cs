@@ -6,20 +6,12 @@ using Inkbrawl.Game.DataSystem;
 namespace Inkbrawl.Game.Match;
 
 /// <summary>
-/// The match interface's live parts: the level number, the ink gauge, the title, win, lose and pause
-/// screens, and the keys (Escape pauses, R restarts the level).
+/// The match interface's screens: the title, win, lose and pause screens, and the keys (Escape pauses,
+/// R restarts the level). The level number and the ink are written by their value writers.
 /// </summary>
 public sealed class MatchHud : Component
 {
     public IntValue? playerLevel;
-    public IntValue? inkLeft;
-    public FloatValue? inkFraction;
-
-    /// <summary>The level's full ink: the gauge shows the ink left against it (a refill is a short bar, not a full one).</summary>
-    public int fullInk;
-    public Text? levelText;
-    public Text? inkText;
-    public Image? inkFill;
     public SceneObject? titleScreen;
     public SceneObject? buildHud;
     public SceneObject? winScreen;
@@ -34,20 +26,8 @@ public sealed class MatchHud : Component
 
     public bool TitleShown => titleScreen != null && titleScreen.ActiveSelf;
 
-    protected override void Start()
-    {
-        // The level being played: a win raises the stored level at once, but this match stays the one shown.
-        if (levelText != null && playerLevel != null)
-        {
-            levelText.Content = $"Level {playerLevel.Value + 1}";
-        }
-
-        Refresh();
-    }
-
     protected override void Update()
     {
-        Refresh();
         var keys = Runtime.GetModule<Keyboard>();
         if (keys == null)
         {
@@ -121,22 +101,5 @@ public sealed class MatchHud : Component
         }
 
         restart?.Invoke();
-    }
-
-    private void Refresh()
-    {
-        if (inkFill != null && inkLeft != null && fullInk > 0)
-        {
-            inkFill.FillAmount = MathEx.Clamp01(inkLeft.Value / (float)fullInk);
-        }
-        else if (inkFill != null && inkFraction != null)
-        {
-            inkFill.FillAmount = MathEx.Clamp01(inkFraction.Value);
-        }
-
-        if (inkText != null && inkLeft != null)
-        {
-            inkText.Content = inkLeft.Value > 0 ? $"Ink {inkLeft.Value}" : "Out of ink";
-        }
     }
 }

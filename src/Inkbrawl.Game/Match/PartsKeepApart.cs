@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Engine;
-using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Ai;
+using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Locomotion;
 
 namespace Inkbrawl.Game.Match;

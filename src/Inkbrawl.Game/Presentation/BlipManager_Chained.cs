@@ -90,6 +90,13 @@ public class BlipManager_Chained : Component
         {
             while (c <= matTransitionDuration)
             {
+                // Two chains started close together share the counter: the one that finds it past the
+                // end stops instead of reading past the list.
+                if (blipMatCounter >= blipToMat.Length)
+                {
+                    yield break;
+                }
+
                 c += Time.DeltaTime;
                 if (c >= 0f)
                 {

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Inkbrawl.Game.Core;
 using Inkbrawl.Content;
 using Inkbrawl.Content.Data;
 using Inkbrawl.Content.Scenes;
 using Inkbrawl.Content.Ui;
-using Inkbrawl.Game.Match;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Engine.Ui;
 using Inkbrawl.Game.AttachmentSystem;
 using Inkbrawl.Game.Body;
+using Inkbrawl.Game.Core;
 using Inkbrawl.Game.Locomotion;
+using Inkbrawl.Game.Match;
 
 namespace Inkbrawl.Tests.Content;
 

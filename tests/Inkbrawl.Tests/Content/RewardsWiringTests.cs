@@ -44,7 +44,7 @@ public class RewardsWiringTests
             host.Runtime.FindObjectOfType<MatchFlow>()!.TapToStart();
             host.Step();
             GameManager.gm!.OnGameSuccess();
-            host.RunSeconds(2f); // the screen comes up after 1.2 s and counts up to the balance
+            host.RunSeconds(3f); // the slow-motion finish, then the screen, which counts up to the balance
 
             var win = Hud(host).winScreen!;
             Assert.True(win.ActiveInHierarchy);
@@ -79,7 +79,7 @@ public class RewardsWiringTests
         host.Runtime.FindObjectOfType<MatchFlow>()!.TapToStart();
         host.Step();
         GameManager.gm!.OnGameSuccess();
-        host.RunSeconds(CoinTuning.MultiplierDelay + 0.1f);
+        host.RunSeconds(SlowMotionFinish.DefaultRealSeconds + CoinTuning.MultiplierDelay + 0.1f);
         var multiplier = host.Runtime.FindObjectOfType<KestrelMultiplier>()!;
         Assert.True(multiplier.IsOpen);
         Assert.Same(multiplier, KestrelAddOns.kestrelAddOns!.multiplier);

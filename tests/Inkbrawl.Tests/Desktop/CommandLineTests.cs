@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "30", "--data-dir", "/tmp/d", "--seed", "-7", "--scene", "Demo", "--dev", "--bot", "--levels", "3", "--ads", "Instant"],
+            ["--headless", "--frames", "30", "--data-dir", "/tmp/d", "--seed", "-7", "--scene", "Demo", "--dev", "--verbose", "--bot", "--levels", "3", "--ads", "Instant"],
             out var errors);
         Assert.Empty(errors);
         Assert.Equal(new LaunchOptions
@@ -19,6 +19,7 @@ public class CommandLineTests
             Seed = -7,
             Scene = "Demo",
             Dev = true,
+            Verbose = true,
             Bot = true,
             Levels = 3,
             Ads = Inkbrawl.Services.AdsMode.Instant,

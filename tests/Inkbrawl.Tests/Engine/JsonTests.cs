@@ -25,7 +25,10 @@ public class JsonTests
         float[] hard = [0.1f, 1f / 3f, float.MaxValue, float.Epsilon, -0f, 123456.79f];
         var record = new LevelRecord
         {
-            playerLevel = 4, inkLeft = 0.1f, name = "ünï \"quoted\"", soundON = true,
+            playerLevel = 4,
+            inkLeft = 0.1f,
+            name = "ünï \"quoted\"",
+            soundON = true,
             values = hard.Select((v, i) => new ValueRecord { id = "v" + i, value = v }).ToList(),
         };
         var text = Json.Serialize(record);

@@ -3,7 +3,9 @@ using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Locomotion;
 using Inkbrawl.Game.Match;
+using Inkbrawl.Game.Presentation;
 
 namespace Inkbrawl.Content.Templates.Parts;
 
@@ -32,6 +34,9 @@ public static class WeaponParts
     /// <summary>How far a weapon's visible parts stand towards the camera: in front of the ink it is held by.</summary>
     public const float FrontOfInk = BallTemplate.InkFront + 0.3f;
 
+    /// <summary>The flash of a weapon snapping onto a ball.</summary>
+    public static readonly Material SnapFlash = new(new Color(1f, 0.93f, 0.55f), "Weapon snap flash");
+
     public static SceneObject Build(string name, WeaponDesign d)
     {
         var root = Shape(name, d);
@@ -39,6 +44,20 @@ public static class WeaponParts
         foreach (var child in root.Transform.Children.ToList())
         {
             child.LocalPosition -= new Vector3(0f, 0f, FrontOfInk);
+        }
+
+        // Every visible piece flashes once when the weapon snaps on.
+        var part = root.GetComponent<IKBody>()!;
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var blip = renderer.SceneObject.AddComponent<BlipManager>(b =>
+            {
+                b.meshRenderer = renderer;
+                b.useMeshRenderer = true;
+                b.blipToMat = SnapFlash;
+                b.blipDuration = 0.15f;
+            });
+            part.OnConnected += blip.ColorBlipOnce;
         }
 
         return root;

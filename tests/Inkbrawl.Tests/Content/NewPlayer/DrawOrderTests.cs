@@ -1,9 +1,9 @@
 using System.Numerics;
-using Inkbrawl.Game.Core;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Rendering;
 using Inkbrawl.Game.Body;
 using Inkbrawl.Game.Combat;
+using Inkbrawl.Game.Core;
 
 namespace Inkbrawl.Tests.Content.NewPlayer;
 

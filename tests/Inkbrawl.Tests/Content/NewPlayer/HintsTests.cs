@@ -46,7 +46,7 @@ public class HintsTests
         match.Data.maxInk.MyValue = 25;
         match.Data.inkSpent.MyValue = 25;
         match.Host.Step(2);
-        var fill = match.Hud!.inkFill!.FillAmount;
+        var fill = match.Host.Runtime.FindObjectOfType<Inkbrawl.Game.Presentation.WriteUIScriptable>()!.fillImage!.FillAmount;
         Assert.InRange(fill, 25f / 120f - 0.01f, 25f / 120f + 0.01f);
     }
 }
