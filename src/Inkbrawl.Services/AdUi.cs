@@ -18,27 +18,10 @@ internal static class AdUi
         return runtime.Scenes.PersistentScene.Add(canvas);
     }
 
-    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return obj;
-    }
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiObjects.Anchored(parent, name, anchor, position, size);
 
-    public static SceneObject Fill(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        obj.AddComponent<RectTransform>(r => r.Stretch());
-        return obj;
-    }
+    public static SceneObject Fill(SceneObject parent, string name) => UiObjects.Filling(parent, name);
 
     public static Text Label(SceneObject parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize,
         Color color)

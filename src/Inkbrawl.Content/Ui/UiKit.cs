@@ -23,19 +23,8 @@ public static class UiKit
     }
 
     /// <summary>A child rectangle anchored at one point of its parent.</summary>
-    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return obj;
-    }
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiObjects.Anchored(parent, name, anchor, position, size);
 
     /// <summary>A band of the given height along the bottom of its parent, its full width.</summary>
     public static SceneObject BottomBand(SceneObject parent, string name, float height, Color color)
@@ -54,13 +43,7 @@ public static class UiKit
     }
 
     /// <summary>A child that covers its parent.</summary>
-    public static SceneObject Fill(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        obj.AddComponent<RectTransform>(r => r.Stretch());
-        return obj;
-    }
+    public static SceneObject Fill(SceneObject parent, string name) => UiObjects.Filling(parent, name);
 
     public static Text Label(SceneObject parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, Color color)
