@@ -19,7 +19,7 @@ public class BotFinishTests
     private static Run Play(float finishSeconds)
     {
         using var dir = new TempFolder();
-        var options = new RuntimeOptions { Seed = 10, EchoLog = false, DataFolder = dir.Path };
+        var options = new RuntimeOptions { Seed = 5, EchoLog = false, DataFolder = dir.Path };
         MatchBot? bot = null;
         using var host = new HeadlessHost(options, runtime =>
         {
