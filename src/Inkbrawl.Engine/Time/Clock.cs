@@ -22,7 +22,8 @@ public sealed class Clock
     /// <summary>
     /// Scaled seconds since the active scene was loaded. Times a scene compares among its own (cooldowns,
     /// clocks, blends) read this one: it starts at 0 at every load, so a scene plays the same whatever
-    /// ran before it, and its rounding does not grow with the length of the run.
+    /// ran before it, and its rounding does not grow with the length of the run. Objects kept across
+    /// loads (services, pacing that spans matches) read <see cref="Time"/>.
     /// </summary>
     public float SceneTime => (float)sceneTime;
 
