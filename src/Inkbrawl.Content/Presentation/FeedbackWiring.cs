@@ -47,6 +47,12 @@ public static class FeedbackWiring
             p.blendToPerspectiveDuration = 0.8f;
             p.OnBlendOrthoFinished = blendFinished;
         });
+        camera.SceneObject.AddComponent<SheetFollowsWindow>(f =>
+        {
+            f.switcher = switcher;
+            f.blender = camera.SceneObject.GetComponent<MatrixBlender>();
+            f.view = camera;
+        });
         camera.SceneObject.AddComponent<OnEnableAction>(a =>
             a.OnEnableActionInvoker.Add(switcher, nameof(PerspectiveSwitcher.BlendToOrthoInstant), switcher.BlendToOrthoInstant));
         Listen(feedback, data.OnFightStarted, l =>

@@ -63,7 +63,7 @@ public static class MatchInterface
         // pitch, the level, the call to start; the service buttons and the piggy bank along the bottom.
         UiKit.Label(title, "Name", "INKBRAWL", Top, new Vector2(0f, -300f), new Vector2(440f, 110f), 84f, UiKit.InkColor);
         UiKit.Label(title, "Pitch", "Draw a body between the legs and the head.\nKnock the other head off first.", Top,
-            new Vector2(0f, -420f), new Vector2(480f, 110f), 26f, UiKit.Muted);
+            new Vector2(0f, -420f), new Vector2(520f, 110f), 24f, UiKit.Muted);
         var titleLevel = UiKit.Label(title, "Title level", "", Top, new Vector2(0f, -515f), new Vector2(400f, 50f), 30f, UiKit.Accent);
         UiKit.Label(title, "Tap", "Click to start", Top, new Vector2(0f, -610f), new Vector2(400f, 60f), 40f, UiKit.InkColor);
         var tap = title.AddComponent<TapToStart>();

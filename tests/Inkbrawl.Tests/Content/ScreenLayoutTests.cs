@@ -21,7 +21,7 @@ public class ScreenLayoutTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
-    public void Title_building_pause_and_win_screens_keep_their_pieces_apart_and_inside_the_window(int width, int height)
+    public void Title_building_pause_win_and_lose_screens_keep_their_pieces_apart_and_inside_the_window(int width, int height)
     {
         using var folder = new TempFolder();
         Monetization.ConsentSteps.WriteRecord(folder.Path);
@@ -83,6 +83,28 @@ public class ScreenLayoutTests
         hud.ShowWin();
         host.Step(2);
         AssertApart(screen, [banner, .. Pieces(hud.winScreen!, "Coins won", "Balance", "Headline", "Detail", "Next level button")]);
+        hud.ShowLose();
+        host.Step(2);
+        AssertApart(screen, [banner, .. Pieces(hud.loseScreen!, "Headline", "Detail", "Retry button")]);
+    }
+
+    [Fact]
+    public void The_flat_sheet_keeps_its_proportions_when_the_window_changes_shape_while_building()
+    {
+        using var match = new NewPlayerMatch().Start();
+        var head = match.Head.Transform.Position;
+        float Squash()
+        {
+            var across = match.ToScreen(head + Vector3.UnitX) - match.ToScreen(head);
+            var up = match.ToScreen(head + Vector3.UnitY) - match.ToScreen(head);
+            return across.Length() / up.Length();
+        }
+
+        Assert.Equal(1f, Squash(), 3);
+        match.Runtime.Screen.Width = 1280;
+        match.Runtime.Screen.Height = 720;
+        match.Host.Step(2);
+        Assert.Equal(1f, Squash(), 3);
     }
 
     private static MatchHud? Hud(HeadlessHost host) => host.Runtime.FindObjectOfType<MatchHud>();
