@@ -406,8 +406,7 @@ public sealed partial class PhysicsWorld
         }
 
         var rotation = Quaternion.Normalize(t.Rotation * Quaternion.Inverse(member.state.GroupRotation));
-        n.Orientation = rotation;
-        n.Position = t.Position - Vector3.Transform(member.state.GroupOffset, rotation);
+        Place(n, t.Position - Vector3.Transform(member.state.GroupOffset, rotation), rotation);
         member.state.WrittenVersion = t.Version;
         n.SetActivationState(true);
     }
