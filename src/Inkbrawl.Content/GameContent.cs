@@ -31,6 +31,7 @@ public static class GameContent
         var physics = PhysicsModule.For(runtime);
         physics.GroupWelds = Templates.BallTemplate.WeldGroupSize > 0;
         physics.WeldGroupSize = Templates.BallTemplate.WeldGroupSize;
+        physics.WeldGroupLayers = Templates.BallTemplate.WeldGroupLayers;
         PhysicsLayersSetup.Apply(runtime);
         runtime.Scenes.Register(Scenes.BootScene.Definition);
         runtime.Scenes.Register(Scenes.GameScene.Definition);

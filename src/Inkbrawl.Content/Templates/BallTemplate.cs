@@ -38,11 +38,16 @@ public static class BallTemplate
     }
 
     /// <summary>
-    /// Welded ink can be simulated in runs of this many balls, each run one rigid body, held to the next by weld
-    /// joints (0: every weld a joint). Runs of 3 make a fight about twice as cheap and still bend, but the bot
-    /// won fewer matches with them, so the game keeps its joints until the ink's give is tuned for them.
+    /// Welded ink is simulated in runs of this many balls, each run one rigid body, held to the next by weld
+    /// joints (0: every weld a joint), so a fight costs less and the line still bends between runs.
     /// </summary>
-    public const int WeldGroupSize = 0;
+    public const int WeldGroupSize = 3;
+
+    /// <summary>
+    /// Only the player's ink runs in groups. With both sides' ink stiffened the bot won far fewer matches
+    /// (169 of 240 against 193); with one side's it wins as often as with joints everywhere.
+    /// </summary>
+    public const int WeldGroupLayers = 1 << BodyUnit.PlayerLayer;
 
     public static SceneObject Build()
     {

@@ -49,6 +49,22 @@ public sealed class PhysicsModule : EngineModule, IDisposable
 
     private int weldGroupSize;
 
+    /// <summary>Layers whose bodies may join weld groups in the worlds (see <see cref="PhysicsWorld.WeldGroupLayers"/>).</summary>
+    public int WeldGroupLayers
+    {
+        get => weldGroupLayers;
+        set
+        {
+            weldGroupLayers = value;
+            foreach (var w in worlds)
+            {
+                w.WeldGroupLayers = value;
+            }
+        }
+    }
+
+    private int weldGroupLayers = -1;
+
     protected override void OnAttach()
     {
         Layers = PhysicsLayers.Of(Runtime);
@@ -91,7 +107,7 @@ public sealed class PhysicsModule : EngineModule, IDisposable
             return;
         }
 
-        var world = new PhysicsWorld(Runtime, Layers) { GroupWelds = groupWelds, WeldGroupSize = weldGroupSize };
+        var world = new PhysicsWorld(Runtime, Layers) { GroupWelds = groupWelds, WeldGroupSize = weldGroupSize, WeldGroupLayers = weldGroupLayers };
         scene.Physics = world;
         worlds.Add(world);
     }

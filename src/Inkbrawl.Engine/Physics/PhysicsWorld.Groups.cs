@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     private bool groupsDirty;
     private bool maintainingGroups;
     private bool groupWelds;
+    private int groupLayers = -1;
 
     /// <summary>
     /// Whether dynamic bodies held by fixed joints are simulated as one rigid body (exact and cheap) rather than
@@ -67,6 +68,30 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Layers (one bit each) whose bodies may join weld groups; a body on any other layer keeps its weld joints.
+    /// All layers by default.
+    /// </summary>
+    public int WeldGroupLayers
+    {
+        get => groupLayers;
+        set
+        {
+            if (groupLayers == value)
+            {
+                return;
+            }
+
+            groupLayers = value;
+            foreach (var g in groups.ToArray())
+            {
+                Dissolve(g);
+            }
+
+            groupsDirty = true;
+        }
+    }
+
     /// <summary>Groups of welded bodies now simulated as one body each.</summary>
     public int WeldGroupCount => groups.Count;
 
@@ -85,11 +110,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>A collider moved from <paramref name="was"/> to its object's layer now: its body may join or leave a group.</summary>
+    internal void GroupLayerChanged(Collider collider, int was)
+    {
+        if (collider.AttachedRigidBody is { } b && ((groupLayers >> was) & 1) != ((groupLayers >> collider.layerCached) & 1))
+        {
+            BodySettingsChanged(b);
+        }
+    }
+
     /// <summary>
-    /// Bodies that may join a group: dynamic bodies, free or held in their plane (Z frozen), whose shapes are all
-    /// on their own object.
+    /// Bodies that may join a group: dynamic bodies on a grouping layer, free or held in their plane (Z frozen),
+    /// whose shapes are all on their own object.
     /// </summary>
-    private static bool CanGroup(RigidBody b)
+    private bool CanGroup(RigidBody b)
     {
         if (b.IsKinematic || b.state.Native == null || (b.Constraints & ~RigidBodyConstraints.FreezePositionZ) != 0 || b.colliders.Count == 0)
         {
@@ -98,7 +132,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var c in b.colliders)
         {
-            if (c.SceneObject != b.SceneObject || c.isTriggerCached)
+            if (c.SceneObject != b.SceneObject || c.isTriggerCached || ((groupLayers >> c.layerCached) & 1) == 0)
             {
                 return false;
             }
