@@ -79,6 +79,7 @@ internal sealed class BodyBench : IBench
         var rest = Vector3.Distance(tip.Transform.Position, legs.Transform.Position);
         var flex = new List<double>(frames);
         host.Fingers.Press(new Vector2(200f, 300f));
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -97,6 +98,7 @@ internal sealed class BodyBench : IBench
         }
 
         wall.Stop();
+        var cpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
         host.Fingers.Release();
         var lost = handler.totalBallsSpawned.Count(b => b.detached || b.SceneObject.Layer == BodyUnit.LooseLayer);
 
@@ -133,6 +135,7 @@ internal sealed class BodyBench : IBench
         Console.WriteLine($"body-frame-p95-ms: {samples[(int)(frames * 0.95)]:F3}");
         Console.WriteLine($"body-frame-ms: {samples[frames / 2]:F3}");
         Console.WriteLine($"body-cut-check-us: {search[search.Length / 2]:F1}");
+        Console.WriteLine($"body-cpu-realtime-factor: {FightSeconds / cpuSeconds:F1}");
         Console.WriteLine($"body-realtime-factor: {FightSeconds / wall.Elapsed.TotalSeconds:F1}");
         return 0;
     }
