@@ -32,6 +32,8 @@ public static class GameContent
         physics.GroupWelds = Templates.BallTemplate.WeldGroupSize > 0;
         physics.WeldGroupSize = Templates.BallTemplate.WeldGroupSize;
         physics.WeldGroupLayers = Templates.BallTemplate.WeldGroupLayers;
+        physics.GroupBudget = Templates.BallTemplate.WeldGroupBudget;
+        physics.WeldGroupGive = Templates.BallTemplate.WeldGroupGive;
         PhysicsLayersSetup.Apply(runtime);
         runtime.Scenes.Register(Scenes.BootScene.Definition);
         runtime.Scenes.Register(Scenes.GameScene.Definition);

@@ -44,10 +44,22 @@ public static class BallTemplate
     public const int WeldGroupSize = 3;
 
     /// <summary>
-    /// Only the player's ink runs in groups. With both sides' ink stiffened the bot won far fewer matches
-    /// (169 of 240 against 193); with one side's it wins as often as with joints everywhere.
+    /// Only the player's ink runs in groups. With both sides' ink in groups the bot won far fewer matches
+    /// (169 of 240 against 193 with joints); with the player's alone it wins as often.
     /// </summary>
     public const int WeldGroupLayers = 1 << BodyUnit.PlayerLayer;
+
+    /// <summary>
+    /// The joints left between runs are this many times softer than a plain weld, so a line of runs of 3 gives about
+    /// as much as a line of joints (and the solver sends no ball flying where stiff runs meet soft ink).
+    /// </summary>
+    public const float WeldGroupGive = 3f;
+
+    /// <summary>
+    /// Past this many runs (a drawing of about 200 balls) the runs grow instead, so a huge drawing costs about what
+    /// one of 200 balls does; it bends at fewer places, but a longer line gives more at each.
+    /// </summary>
+    public const int WeldGroupBudget = 64;
 
     public static SceneObject Build()
     {

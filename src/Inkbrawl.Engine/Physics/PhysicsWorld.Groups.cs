@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     private bool maintainingGroups;
     private bool groupWelds;
     private int groupLayers = -1;
+    private int groupBudget;
+    private float groupGive = 1f;
 
     /// <summary>
     /// Whether dynamic bodies held by fixed joints are simulated as one rigid body (exact and cheap) rather than
@@ -83,6 +85,52 @@ public sealed partial class PhysicsWorld
             }
 
             groupLayers = value;
+            foreach (var g in groups.ToArray())
+            {
+                Dissolve(g);
+            }
+
+            groupsDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// How many groups a world's welded bodies are split into at most before groups grow past
+    /// <see cref="WeldGroupSize"/> (0: never). Many more bodies than this many groups of that size: each group
+    /// takes as many more as it needs to keep to this count.
+    /// </summary>
+    public int GroupBudget
+    {
+        get => groupBudget;
+        set
+        {
+            var next = Math.Max(0, value);
+            if (groupBudget == next)
+            {
+                return;
+            }
+
+            groupBudget = next;
+            groupsDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// How many times softer than a plain weld a weld joint is where it holds a group (1: as soft). The joints
+    /// inside a group no longer give, so those left between groups can give for them.
+    /// </summary>
+    public float WeldGroupGive
+    {
+        get => groupGive;
+        set
+        {
+            var next = float.IsFinite(value) && value > 0f ? value : 1f;
+            if (groupGive == next)
+            {
+                return;
+            }
+
+            groupGive = next;
             foreach (var g in groups.ToArray())
             {
                 Dissolve(g);
@@ -169,6 +217,19 @@ public sealed partial class PhysicsWorld
             sizes[i] = 1;
         }
 
+        var cap = groupSize;
+        if (groupSize > 0 && groupWelds && GroupBudget > 0)
+        {
+            // A big drawing takes bigger groups, so its cost stays near that of a drawing of GroupBudget groups.
+            var groupable = 0;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                groupable += CanGroup(bodies[i]) ? 1 : 0;
+            }
+
+            cap = Math.Max(groupSize, (groupable + GroupBudget - 1) / GroupBudget);
+        }
+
         var any = false;
         foreach (var j in groupWelds ? joints : [])
         {
@@ -179,7 +240,7 @@ public sealed partial class PhysicsWorld
                 ia = Find(ia);
                 ib = Find(ib);
                 // Joints are taken in the order they were made (along the strokes), so a capped group is a run of neighbours.
-                if (ia != ib && (groupSize == 0 || sizes[ia] + sizes[ib] <= groupSize))
+                if (ia != ib && (cap == 0 || sizes[ia] + sizes[ib] <= cap))
                 {
                     // The lower index stays the root, so groups come out the same on every run.
                     var root = Math.Min(ia, ib);
