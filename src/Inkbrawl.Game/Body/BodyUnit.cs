@@ -306,7 +306,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
         }
 
         health.Value -= 1;
-        lastAttack = Time.Time;
+        lastAttack = Time.SceneTime;
         OnDamaged.Invoke();
         if (health.Value <= 0)
         {
