@@ -51,13 +51,13 @@ public static class BallTemplate
 
     /// <summary>
     /// The joints left between runs are this many times softer than a plain weld, so a line of runs of 3 gives about
-    /// as much as a line of joints (and the solver sends no ball flying where stiff runs meet soft ink).
+    /// as much as a line of joints; stiffer, the runs flung a ball past the speed limit now and then.
     /// </summary>
     public const float WeldGroupGive = 3f;
 
     /// <summary>
-    /// Past this many runs (a drawing of about 200 balls) the runs grow instead, so a huge drawing costs about what
-    /// one of 200 balls does; it bends at fewer places, but a longer line gives more at each.
+    /// Past this many runs (a drawing of about 200 balls) the runs grow instead, so the solver's work on a huge
+    /// drawing stays about what it is for one of 200 balls; such a drawing bends at fewer places.
     /// </summary>
     public const int WeldGroupBudget = 64;
 
