@@ -18,7 +18,8 @@ namespace Inkbrawl.Bench;
 /// the median frame (game logic and physics), one leg search over the whole body, the game seconds
 /// simulated per wall second, and how far the ink bends as the body turns (the distance from the ball
 /// on the legs to the stroke's far end, against its rest). `--joints` simulates every weld as a joint,
-/// `--grouped` welded balls as one body, `--group-size N` in groups of at most N balls.
+/// `--grouped` welded balls as one body, `--group-size N` in groups of at most N balls, `--give X` the weld joints at
+/// groups X times softer.
 /// </summary>
 internal sealed class BodyBench : IBench
 {
@@ -44,6 +45,12 @@ internal sealed class BodyBench : IBench
         {
             physics.GroupWelds = true;
             physics.WeldGroupSize = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        }
+
+        var give = Array.IndexOf(args, "--give");
+        if (give >= 0 && give + 1 < args.Length)
+        {
+            physics.WeldGroupGive = float.Parse(args[give + 1], System.Globalization.CultureInfo.InvariantCulture);
         }
 
         grouped = physics.GroupWelds;

@@ -43,17 +43,15 @@ public static class BallTemplate
     /// </summary>
     public const int WeldGroupSize = 3;
 
-    /// <summary>
-    /// Only the player's ink runs in groups. With both sides' ink in groups the bot won far fewer matches
-    /// (169 of 240 against 193 with joints); with the player's alone it wins as often.
-    /// </summary>
-    public const int WeldGroupLayers = 1 << BodyUnit.PlayerLayer;
+    /// <summary>Both sides' ink runs in groups (every layer may group).</summary>
+    public const int WeldGroupLayers = ~0;
 
     /// <summary>
-    /// The joints left between runs are this many times softer than a plain weld, so a line of runs of 3 gives about
-    /// as much as a line of joints; stiffer, the runs flung a ball past the speed limit now and then.
+    /// The joints left between runs are this many times softer than a plain weld, so the line of runs still gives
+    /// about as much as a line of joints. With stiff joints between runs the creatures bumped and swung less and
+    /// the bot lost far more often; from about 6 times softer it wins as often as with joints.
     /// </summary>
-    public const float WeldGroupGive = 3f;
+    public const float WeldGroupGive = 8f;
 
     /// <summary>
     /// Past this many runs (a drawing of about 200 balls) the runs grow instead, so the solver's work on a huge
