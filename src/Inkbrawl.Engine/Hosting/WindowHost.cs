@@ -16,6 +16,9 @@ public sealed class WindowHost
 
     private readonly List<IDrawPass> passes = new();
 
+    /// <summary>The window's size before it went full screen.</summary>
+    private (int Width, int Height)? windowedSize;
+
     public WindowHost(WindowHostOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setup)
     {
         Options = options;
@@ -177,11 +180,27 @@ public sealed class WindowHost
         }
     }
 
-    private static void UpdateScreen(Runtime runtime)
+    private void UpdateScreen(Runtime runtime)
     {
         if (runtime.Screen.Fullscreen != Raylib.IsWindowFullscreen())
         {
-            Raylib.ToggleFullscreen();
+            // Full screen keeps the window's size unless told otherwise: the monitor's size first, so the
+            // whole screen is drawn and laid out, and the window's own size back when it leaves.
+            if (runtime.Screen.Fullscreen)
+            {
+                windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.ToggleFullscreen();
+            }
+            else
+            {
+                Raylib.ToggleFullscreen();
+                if (windowedSize is var (w, h))
+                {
+                    Raylib.SetWindowSize(w, h);
+                }
+            }
         }
 
         runtime.Screen.Width = Raylib.GetScreenWidth();
