@@ -20,6 +20,7 @@ public sealed class BotSight
     private readonly List<HeadSpringConnector> heads = new();
     private readonly List<AiMove> opponents = new();
     private readonly List<BodyUnit> pathBalls = new();
+    private readonly HeadPath headPath = new();
     private readonly List<Vector3> path = new();
     private readonly List<Vector3> targets = new();
     private float lookUntil = float.NegativeInfinity;
@@ -136,8 +137,7 @@ public sealed class BotSight
         // The path from the other head to its legs is refreshed on its own clock: it walks the body.
         if (head != null && Now >= pathUntil)
         {
-            pathBalls.Clear();
-            pathBalls.AddRange(HeadHoldReport.PathToLegs(head));
+            headPath.Find(head, pathBalls);
             pathUntil = Now + BotTuning.LookEvery;
         }
 
@@ -166,8 +166,7 @@ public sealed class BotSight
 
     private void Look<T>(List<T> into) where T : class
     {
-        into.Clear();
-        into.AddRange(runtime.FindObjectsOfType<T>());
+        runtime.FindObjectsOfType(into);
     }
 
     private static bool OnOpponent(BodyUnit b) => b.SceneObject.Layer == BodyUnit.AiLayer && !b.detached;

@@ -12,47 +12,17 @@ public static class HeadHoldReport
     /// <summary>The shortest path of live balls from a head to its legs (legs end first); empty once none is left.</summary>
     public static List<BodyUnit> PathToLegs(HeadSpringConnector head)
     {
-        ArgumentNullException.ThrowIfNull(head);
-        var start = Holders(head);
-        var from = new Dictionary<BodyUnit, BodyUnit?>();
-        var queue = new Queue<BodyUnit>();
-        foreach (var b in start.Where(b => !b.detached))
-        {
-            from[b] = null;
-            queue.Enqueue(b);
-        }
-
-        BodyUnit? end = null;
-        while (queue.Count > 0 && end == null)
-        {
-            var b = queue.Dequeue();
-            if (b.body is { BODY: true })
-            {
-                end = b;
-                break;
-            }
-
-            var next = new List<BodyUnit?> { b.upwardConnection, b.downwardConnection, b.connectedToMe };
-            next.AddRange(b.myConnections);
-            next.AddRange(b.SceneObject.GetComponents<FixedJoint>().Select(j => j.ConnectedBody?.GetComponent<BodyUnit>()));
-            foreach (var n in next.OfType<BodyUnit>().Where(n => !n.detached && !from.ContainsKey(n)))
-            {
-                from[n] = b;
-                queue.Enqueue(n);
-            }
-        }
-
         var path = new List<BodyUnit>();
-        for (var b = end; b != null; b = from[b])
-        {
-            path.Add(b);
-        }
-
+        new HeadPath().Find(head, path);
         return path;
     }
 
-    private static List<BodyUnit> Holders(HeadSpringConnector head) => head.SceneObject.GetComponents<FixedJoint>()
-        .Select(j => j.ConnectedBody?.GetComponent<BodyUnit>()).OfType<BodyUnit>().ToList();
+    private static List<BodyUnit> Holders(HeadSpringConnector head)
+    {
+        var into = new List<BodyUnit>();
+        new HeadPath().Holders(head, into);
+        return into;
+    }
 
     /// <summary>What still holds a side's head on: the shortest path of live balls from the head to the legs.</summary>
     public static string Describe(Runtime runtime, AttackableType side)

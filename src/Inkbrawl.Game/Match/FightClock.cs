@@ -37,6 +37,9 @@ public sealed class FightClock : Component
     public float StartTime { get; private set; }
 
     private readonly Dictionary<AttackableType, int> ballsAtStart = new();
+    private string? shown;
+    private int shownSeconds;
+    private bool shownSudden;
 
     /// <summary>Bound to the fight's start.</summary>
     public void Begin()
@@ -156,8 +159,16 @@ public sealed class FightClock : Component
         }
 
         var s = (int)MathF.Ceiling(MathF.Max(0f, secondsLeft));
-        var clock = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", s / 60, s % 60);
-        label.Content = SuddenDeath ? "Sudden death " + clock : clock;
+        // The text changes once a second: formatted only then, unless something else wrote the label.
+        if (s != shownSeconds || SuddenDeath != shownSudden || !ReferenceEquals(label.Content, shown))
+        {
+            var clock = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", s / 60, s % 60);
+            shown = SuddenDeath ? "Sudden death " + clock : clock;
+            shownSeconds = s;
+            shownSudden = SuddenDeath;
+            label.Content = shown;
+        }
+
         label.Color = SuddenDeath || secondsLeft <= warnFrom ? warning : calm;
     }
 }
