@@ -252,7 +252,7 @@ public sealed partial class PhysicsWorld
         }
 
         // Groups that still hold exactly the same bodies stay as they are.
-        foreach (var g in groups.ToArray())
+        foreach (var g in GroupsSnapshot())
         {
             var root = bodyIndex.TryGetValue(g.Members[0], out var i0) ? Find(i0) : -1;
             var same = root >= 0;
@@ -278,14 +278,15 @@ public sealed partial class PhysicsWorld
         }
 
         roots.Clear();
-        var members = new Dictionary<int, List<RigidBody>>();
+        var members = groupMembers;
+        members.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var r = Find(i);
             if (r == i && bodies[i].state.Group == null)
             {
                 roots.Add(i);
-                members[i] = new List<RigidBody>();
+                members[i] = MemberList();
             }
 
             if (members.TryGetValue(r, out var list))
@@ -301,6 +302,8 @@ public sealed partial class PhysicsWorld
                 Form(members[r]);
             }
         }
+
+        ReturnMemberLists();
     }
 
     private void Form(List<RigidBody> members)
@@ -335,11 +338,11 @@ public sealed partial class PhysicsWorld
             native.BeginCollide += onBeginCollide;
             native.EndCollide += onEndCollide;
             var group = new WeldGroup(native, members, mass);
-            var shapes = new List<Collider>();
+            var shapes = groupShapes;
             foreach (var m in members)
             {
                 // The solver's joints were made on the body's own native: made again on the group's.
-                foreach (var j in m.joints.ToArray())
+                foreach (var j in JointsSnapshot(m))
                 {
                     Unbuild(j);
                     MarkJointDirty(j);
@@ -407,24 +410,28 @@ public sealed partial class PhysicsWorld
             groups.Remove(group);
             var native = group.Native;
             var members = group.Members;
-            var poses = new (Vector3 Position, Quaternion Rotation, Vector3 Velocity, Collider[] Colliders)[members.Count];
+            var poses = dissolvePoses;
+            var kept = dissolveColliders;
+            poses.Clear();
+            kept.Clear();
             for (var i = 0; i < members.Count; i++)
             {
                 var m = members[i];
-                poses[i] = (m.Position, m.Rotation, m.Velocity, m.colliders.ToArray());
+                kept.AddRange(m.colliders);
+                poses.Add((m.Position, m.Rotation, m.Velocity, m.colliders.Count));
             }
 
             Vector3 spin = native.AngularVelocity;
             var awake = native.IsActive;
             foreach (var m in members)
             {
-                foreach (var j in m.joints.ToArray())
+                foreach (var j in JointsSnapshot(m))
                 {
                     Unbuild(j);
                     MarkJointDirty(j);
                 }
 
-                foreach (var c in m.colliders.ToArray())
+                foreach (var c in ShapesSnapshot(m))
                 {
                     DetachShape(c);
                 }
@@ -433,10 +440,11 @@ public sealed partial class PhysicsWorld
             native.BeginCollide -= onBeginCollide;
             native.EndCollide -= onEndCollide;
             Jitter.Remove(native);
+            var first = 0;
             for (var i = 0; i < members.Count; i++)
             {
                 var m = members[i];
-                var (pos, rot, vel, colliders) = poses[i];
+                var (pos, rot, vel, count) = poses[i];
                 if (!IsFinite(pos) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W) || !IsFinite(vel))
                 {
                     // A group that blew up cannot hand its members a pose: they start again at rest where their
@@ -450,11 +458,12 @@ public sealed partial class PhysicsWorld
 
                 m.state.Group = null;
                 CreateNative(m, pos, rot);
-                foreach (var c in colliders)
+                for (var k = first; k < first + count; k++)
                 {
-                    AttachShape(c, m);
+                    AttachShape(kept[k], m);
                 }
 
+                first += count;
                 UpdateMass(m);
                 m.state.Native!.Velocity = vel;
                 m.state.Native.AngularVelocity = spin;
