@@ -13,6 +13,10 @@ public sealed class UiEventSystem : ITouchGui
     private readonly Runtime runtime;
     private readonly Dictionary<int, SceneObject> pressedBy = new();
 
+    // Scratch for hit tests, kept so a press makes no garbage.
+    private readonly List<Graphic> hitOrder = new();
+    private readonly List<Canvas> hitCanvases = new();
+
     public UiEventSystem(Runtime runtime) => this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
 
     /// <summary>The object a finger is holding down, if any.</summary>
@@ -23,7 +27,7 @@ public sealed class UiEventSystem : ITouchGui
     /// <summary>The object a press at the point goes to, or null.</summary>
     public SceneObject? PressTarget(Vector2 screenPosition)
     {
-        var hit = UiTree.HitTest(runtime, screenPosition);
+        var hit = UiTree.HitTest(runtime, screenPosition, hitOrder, hitCanvases);
         return hit == null ? null : HandlerAtOrAbove(hit.SceneObject);
     }
 

@@ -6,11 +6,32 @@ public static class UiTree
     /// <summary>Root canvases that are active and enabled, lowest sort order first (ties keep hierarchy order).</summary>
     public static List<Canvas> Canvases(Runtime runtime)
     {
+        var all = new List<Canvas>();
+        Canvases(runtime, all);
+        return all;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) as <see cref="Canvases(Runtime)"/> does, without allocating.</summary>
+    public static void Canvases(Runtime runtime, List<Canvas> into)
+    {
         ArgumentNullException.ThrowIfNull(runtime);
-        var all = runtime.FindObjectsOfType<Canvas>();
-        all.RemoveAll(c => !c.IsActiveAndEnabled || c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() != null);
-        var ordered = all.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
-        return ordered;
+        ArgumentNullException.ThrowIfNull(into);
+        runtime.FindObjectsOfType(into);
+        into.RemoveAll(static c => !c.IsActiveAndEnabled || c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() != null);
+
+        // A stable insertion sort: there are few canvases, and equal sort orders keep their hierarchy order.
+        for (var i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            var j = i - 1;
+            while (j >= 0 && into[j].SortOrder > c.SortOrder)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+
+            into[j + 1] = c;
+        }
     }
 
     /// <summary>Enabled graphics under a canvas in the order they are drawn (later ones on top).</summary>
@@ -25,18 +46,31 @@ public static class UiTree
     public static List<Graphic> DrawOrder(Runtime runtime)
     {
         var list = new List<Graphic>();
-        foreach (var c in Canvases(runtime))
-        {
-            Graphics(c, list);
-        }
-
+        DrawOrder(runtime, list, new List<Canvas>());
         return list;
     }
 
-    /// <summary>The topmost graphic under a screen point that takes presses, or null.</summary>
-    public static Graphic? HitTest(Runtime runtime, System.Numerics.Vector2 screen)
+    /// <summary>Fills <paramref name="into"/> (cleared first) as <see cref="DrawOrder(Runtime)"/> does; <paramref name="canvases"/> is scratch.</summary>
+    public static void DrawOrder(Runtime runtime, List<Graphic> into, List<Canvas> canvases)
     {
-        var order = DrawOrder(runtime);
+        ArgumentNullException.ThrowIfNull(into);
+        ArgumentNullException.ThrowIfNull(canvases);
+        into.Clear();
+        Canvases(runtime, canvases);
+        foreach (var c in canvases)
+        {
+            Graphics(c, into);
+        }
+    }
+
+    /// <summary>The topmost graphic under a screen point that takes presses, or null.</summary>
+    public static Graphic? HitTest(Runtime runtime, System.Numerics.Vector2 screen) =>
+        HitTest(runtime, screen, new List<Graphic>(), new List<Canvas>());
+
+    /// <summary>As <see cref="HitTest(Runtime, System.Numerics.Vector2)"/>, with the caller's scratch lists.</summary>
+    public static Graphic? HitTest(Runtime runtime, System.Numerics.Vector2 screen, List<Graphic> order, List<Canvas> canvases)
+    {
+        DrawOrder(runtime, order, canvases);
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var g = order[i];

@@ -43,6 +43,20 @@ public class HitTestTests
     }
 
     [Fact]
+    public void Canvases_come_lowest_sort_order_first_and_ties_keep_hierarchy_order()
+    {
+        using var ui = new UiFixture();
+        int[] orders = [3, 1, 3, -2, 1, 0, 3];
+        var made = orders.Select(o => ui.Canvas(sortOrder: o)).ToList();
+        var expected = made.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
+
+        Assert.Equal(expected, UiTree.Canvases(ui.Runtime));
+        var reused = new List<Canvas> { made[0] };
+        UiTree.Canvases(ui.Runtime, reused);
+        Assert.Equal(expected, reused);
+    }
+
+    [Fact]
     public void Turned_elements_take_presses_where_they_are_drawn_and_children_turn_with_them()
     {
         using var ui = new UiFixture();
