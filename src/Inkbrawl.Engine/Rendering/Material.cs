@@ -14,6 +14,8 @@ public sealed class Material
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private List<KeyValuePair<string, Color>>? lerpColors;
+    private List<KeyValuePair<string, float>>? lerpFloats;
 
     public Material(Color color, string name = "Material")
     {
@@ -101,7 +103,12 @@ public sealed class Material
         t = MathEx.Clamp01(t);
 
         // Read both sides before writing: start or end may be this material.
-        var newColors = new List<KeyValuePair<string, Color>>(start.colors.Count + end.colors.Count);
+        // The values are gathered in this material's own scratch lists, kept for its next blend (a blip
+        // blends every frame).
+        var newColors = lerpColors ??= new List<KeyValuePair<string, Color>>(start.colors.Count + end.colors.Count);
+        var newFloats = lerpFloats ??= new List<KeyValuePair<string, float>>(start.floats.Count + end.floats.Count);
+        newColors.Clear();
+        newFloats.Clear();
         foreach (var (k, a) in start.colors)
         {
             newColors.Add(new(k, end.colors.TryGetValue(k, out var b) ? Color.LerpUnclamped(a, b, t) : a));
@@ -115,7 +122,6 @@ public sealed class Material
             }
         }
 
-        var newFloats = new List<KeyValuePair<string, float>>(start.floats.Count + end.floats.Count);
         foreach (var (k, a) in start.floats)
         {
             newFloats.Add(new(k, end.floats.TryGetValue(k, out var b) ? a + (b - a) * t : a));

@@ -39,6 +39,8 @@ public sealed class HeadSpringConnector : Component, IAttackable
     public int checkCalls;
     public bool cutCheckReady;
     public BallVisits checkedBalls = new();
+    private readonly List<FixedJoint> checkJoints = new();
+    private Action<BodyUnit, bool>? markCutCheckReady;
 
     private GameEvent? subscribedFightStart;
 
@@ -153,7 +155,11 @@ public sealed class HeadSpringConnector : Component, IAttackable
     /// <summary>Walks the drawn body from the balls the head is fixed to; knocks the head off without a path.</summary>
     public void CheckMyConnections()
     {
-        var joints = SceneObject.GetComponents<FixedJoint>();
+        // Runs every tenth of a second: the joint list and the callback are kept between runs.
+        var joints = checkJoints;
+        joints.Clear();
+        SceneObject.GetComponents(joints);
+        var markReady = markCutCheckReady ??= (_, _) => cutCheckReady = true;
         legsFound = false;
         cutCheckReady = false;
         foreach (var joint in joints)
@@ -164,7 +170,7 @@ public sealed class HeadSpringConnector : Component, IAttackable
             }
 
             var start = joint.ConnectedBody?.GetComponent<BodyUnit>();
-            LegSearch.Visit(start, checkedBalls, ref legsFound, (_, _) => cutCheckReady = true, markCutChecked: false);
+            LegSearch.Visit(start, checkedBalls, ref legsFound, markReady, markCutChecked: false);
         }
 
         if (legsFound)

@@ -8,6 +8,8 @@ public class StateDriver : Component
     public readonly List<State_Scriptable> activeStates = new();
     public bool stateChange;
     public float statechangeLimitter;
+    private readonly List<State_Scriptable> driveSnapshot = new();
+    private bool driving;
 
     protected override void FixedUpdate()
     {
@@ -49,11 +51,26 @@ public class StateDriver : Component
         }
     }
 
+    /// <summary>Drives the states active when it starts, even if a drive changes them.</summary>
     public void DriveActiveStates()
     {
-        foreach (var state in activeStates.ToArray())
+        // Every physics step: the copy is kept between steps (a drive that drives again gets its own).
+        var snapshot = driving ? new List<State_Scriptable>() : driveSnapshot;
+        var outer = !driving;
+        driving = true;
+        try
         {
-            state.stateCommand.OnStateDrive?.Invoke();
+            snapshot.Clear();
+            snapshot.AddRange(activeStates);
+            for (var i = 0; i < snapshot.Count; i++)
+            {
+                snapshot[i].stateCommand.OnStateDrive?.Invoke();
+            }
+        }
+        finally
+        {
+            snapshot.Clear();
+            driving = !outer;
         }
     }
 }
