@@ -92,8 +92,10 @@ public sealed class UiEventSystem : ITouchGui
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.IsActiveAndEnabled && c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IDragHandler)
                 {
                     return t.SceneObject;
@@ -112,9 +114,10 @@ public sealed class UiEventSystem : ITouchGui
     private static List<T> Handlers<T>(SceneObject target) where T : class
     {
         var list = new List<T>();
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c.IsActiveAndEnabled && c is T h)
+            if (components[i] is { IsActiveAndEnabled: true } and T h)
             {
                 list.Add(h);
             }

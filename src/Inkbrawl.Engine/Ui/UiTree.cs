@@ -90,9 +90,11 @@ public static class UiTree
             return;
         }
 
-        foreach (var c in obj.Components)
+        // An index loop: a foreach over the read-only list boxes its enumerator, and this runs per element.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && g.IsActiveAndEnabled)
+            if (components[i] is Graphic g && g.IsActiveAndEnabled)
             {
                 into.Add(g);
             }
