@@ -214,6 +214,7 @@ public sealed class HeadSpringConnector : Component, IAttackable
         if (body != null)
         {
             body.UseGravity = true;
+            body.Constraints = RigidBodyConstraints.None;
         }
     }
 
