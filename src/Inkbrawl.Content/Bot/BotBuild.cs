@@ -146,8 +146,8 @@ public sealed class BotBuild
     private IEnumerator PressFight()
     {
         NoteBuilt();
-        var deadline = runtime.Clock.Time + FightButtonWait;
-        while (strip.fightButton is not { ActiveInHierarchy: true } && runtime.Clock.Time < deadline)
+        var deadline = runtime.Clock.SceneTime + FightButtonWait;
+        while (strip.fightButton is not { ActiveInHierarchy: true } && runtime.Clock.SceneTime < deadline)
         {
             yield return BotWait.Frames(FightButtonPollFrames);
         }

@@ -47,7 +47,7 @@ public sealed class BotFight
         lastProgress = Now;
     }
 
-    private float Now => runtime.Clock.Time;
+    private float Now => runtime.Clock.SceneTime;
 
     /// <summary>Steers until the match is settled, the fight is over or the bot gives up, then lets go.</summary>
     public IEnumerator Steer()

@@ -35,7 +35,7 @@ public sealed class BotMatch
 
     public MatchResult Result { get; private set; } = new(0, false, 0f, false);
 
-    private float Now => runtime.Clock.Time;
+    private float Now => runtime.Clock.SceneTime;
 
     /// <summary>The match's outcome as the bot reads it: the one place that knows how the match flow keeps it.</summary>
     internal static MatchOutcome Outcome(MatchFlow flow) => flow.Outcome;

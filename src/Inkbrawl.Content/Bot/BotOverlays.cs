@@ -32,8 +32,8 @@ internal static class BotOverlays
 
     private static IEnumerator PressWhenShown(Runtime runtime, BotHand hand, SceneObject button, Func<bool> open)
     {
-        var deadline = runtime.Clock.Time + Patience;
-        while (!button.ActiveInHierarchy && runtime.Clock.Time < deadline)
+        var deadline = runtime.Clock.SceneTime + Patience;
+        while (!button.ActiveInHierarchy && runtime.Clock.SceneTime < deadline)
         {
             yield return BotWait.Frames(PollFrames);
         }
@@ -45,7 +45,7 @@ internal static class BotOverlays
 
         yield return BotWait.Frames(LookFrames);
         yield return hand.Tap(MatchBot.Centre(button));
-        while (open() && runtime.Clock.Time < deadline)
+        while (open() && runtime.Clock.SceneTime < deadline)
         {
             yield return null;
         }

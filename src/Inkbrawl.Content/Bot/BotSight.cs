@@ -27,7 +27,7 @@ public sealed class BotSight
 
     public BotSight(Runtime runtime) => this.runtime = runtime;
 
-    private float Now => runtime.Clock.Time;
+    private float Now => runtime.Clock.SceneTime;
 
     /// <summary>Looks the scene over again when the last look is old enough.</summary>
     public void Refresh()

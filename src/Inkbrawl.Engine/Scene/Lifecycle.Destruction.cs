@@ -5,7 +5,7 @@ internal sealed partial class Lifecycle
 {
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<(SceneObject Target, float Time)> timedDestroys = new();
+    private readonly List<(SceneObject Target, double Due)> timedDestroys = new();
 
     public void Destroy(SceneObject target, float delay = 0f)
     {
@@ -16,7 +16,7 @@ internal sealed partial class Lifecycle
 
         if (delay > 0f)
         {
-            timedDestroys.Add((target, runtime.Clock.Time + delay));
+            timedDestroys.Add((target, runtime.Clock.PreciseTime + delay));
             return;
         }
 
@@ -106,7 +106,7 @@ internal sealed partial class Lifecycle
         {
             for (var i = timedDestroys.Count - 1; i >= 0; i--)
             {
-                if (timedDestroys[i].Time <= runtime.Clock.Time)
+                if (timedDestroys[i].Due <= runtime.Clock.PreciseTime + Clock.DueTolerance)
                 {
                     var target = timedDestroys[i].Target;
                     timedDestroys.RemoveAt(i);

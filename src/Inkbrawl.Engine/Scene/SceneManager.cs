@@ -113,6 +113,10 @@ public sealed class SceneManager
             {
                 reset();
             }
+
+            // A new scene starts on its own time and on the run's random stream, whatever the last one's tail did.
+            runtime.Clock.StartScene();
+            runtime.Random.Resume();
         }
 
         var created = new Scene(runtime, p.Definition.Name, p.Definition.BuildIndex);

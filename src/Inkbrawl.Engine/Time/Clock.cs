@@ -5,14 +5,27 @@ public sealed class Clock
 {
     public const float DefaultFixedStep = 0.02f;
 
+    /// <summary>How close to due a timed step or call may be and still count as due.</summary>
+    internal const double DueTolerance = 1e-6;
+
     private float frameDelta;
     private double time;
     private double fixedTime;
+    private double sceneTime;
+    private double sceneFixedTime;
     private double realtime;
     private double unscaledTime;
 
-    /// <summary>Scaled seconds since start.</summary>
+    /// <summary>Scaled seconds since start: the run's time, which goes on across scene loads.</summary>
     public float Time => (float)time;
+
+    /// <summary>
+    /// Scaled seconds since the active scene was loaded. Times a scene compares among its own (cooldowns,
+    /// clocks, blends) read this one: it starts at 0 at every load, so a scene plays the same whatever
+    /// ran before it, and its rounding does not grow with the length of the run. Objects kept across
+    /// loads (services, pacing that spans matches) read <see cref="Time"/>.
+    /// </summary>
+    public float SceneTime => (float)sceneTime;
 
     /// <summary>The current update's step: the frame's, or the fixed step inside fixed steps.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta;
@@ -37,6 +50,12 @@ public sealed class Clock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary><see cref="Time"/> at full precision, for the engine's due times.</summary>
+    internal double PreciseTime => time;
+
+    /// <summary><see cref="RealtimeSinceStartup"/> at full precision.</summary>
+    internal double PreciseRealtime => realtime;
+
     internal void BeginFrame(float realDelta)
     {
         realDelta = MathF.Max(0f, realDelta);
@@ -45,14 +64,34 @@ public sealed class Clock
         unscaledTime += UnscaledDeltaTime;
         frameDelta = UnscaledDeltaTime * TimeScale;
         time += frameDelta;
+        sceneTime += frameDelta;
         FrameCount++;
     }
 
-    /// <summary>True while a fixed step is due for the game time reached.</summary>
-    internal bool FixedStepDue => fixedTime + FixedDeltaTime <= time + 1e-6;
+    /// <summary>
+    /// A scene was loaded in place of the others: its time starts at 0, and its fixed steps fall at the
+    /// same frames of it as at every load (the first step one fixed step in), whatever step the last
+    /// scene had reached between two frames.
+    /// </summary>
+    internal void StartScene()
+    {
+        sceneTime = 0d;
+        sceneFixedTime = 0d;
+    }
 
-    internal void AdvanceFixed() => fixedTime += FixedDeltaTime;
+    /// <summary>True while a fixed step is due for the game time reached.</summary>
+    internal bool FixedStepDue => sceneFixedTime + FixedDeltaTime <= sceneTime + DueTolerance;
+
+    internal void AdvanceFixed()
+    {
+        fixedTime += FixedDeltaTime;
+        sceneFixedTime += FixedDeltaTime;
+    }
 
     /// <summary>Drops the fixed steps that the per-frame cap skipped.</summary>
-    internal void DropFixedBacklog() => fixedTime = time;
+    internal void DropFixedBacklog()
+    {
+        fixedTime += sceneTime - sceneFixedTime;
+        sceneFixedTime = sceneTime;
+    }
 }

@@ -7,6 +7,11 @@ public sealed class RandomSource
 {
     private Random generator;
 
+    /// <summary>The run's own stream, kept while <see cref="SetAside"/> is in force.</summary>
+    private Random? setAside;
+
+    private int asides;
+
     public RandomSource(int? seed = null)
     {
         Seed = seed ?? Environment.TickCount;
@@ -19,6 +24,39 @@ public sealed class RandomSource
     {
         Seed = seed;
         generator = new Random(seed);
+        setAside = null;
+        asides = 0;
+    }
+
+    public bool IsSetAside => setAside != null;
+
+    /// <summary>
+    /// Keeps the run's stream where it is: until <see cref="Resume"/>, draws come from a generator of
+    /// their own (seeded from the run's seed and how many times this happened), so frames that no longer
+    /// matter to the run, however many there are, leave every later draw as it was.
+    /// </summary>
+    public void SetAside()
+    {
+        if (setAside != null)
+        {
+            return;
+        }
+
+        setAside = generator;
+        asides++;
+        generator = new Random(unchecked((Seed * 397) ^ asides));
+    }
+
+    /// <summary>The run's stream again, from where <see cref="SetAside"/> left it.</summary>
+    public void Resume()
+    {
+        if (setAside == null)
+        {
+            return;
+        }
+
+        generator = setAside;
+        setAside = null;
     }
 
     /// <summary>Uniform in [0, 1).</summary>

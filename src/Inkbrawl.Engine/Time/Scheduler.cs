@@ -88,7 +88,7 @@ public sealed class Scheduler
             return;
         }
 
-        var call = new DelayedCall(owner, operation, action, runtime.Clock.Time + MathF.Max(0f, delay), interval);
+        var call = new DelayedCall(owner, operation, action, runtime.Clock.PreciseTime + MathF.Max(0f, delay), interval);
         calls.Add(call);
         if (!callsByOwner.TryGetValue(owner, out var own))
         {
@@ -184,8 +184,8 @@ public sealed class Scheduler
 
     private void SyncTime()
     {
-        now = runtime.Clock.Time;
-        realNow = runtime.Clock.RealtimeSinceStartup;
+        now = runtime.Clock.PreciseTime;
+        realNow = runtime.Clock.PreciseRealtime;
     }
 
     private void RunCalls()
@@ -194,7 +194,7 @@ public sealed class Scheduler
         for (var i = 0; i < n; i++)
         {
             var c = calls[i];
-            if (c.Cancelled || c.Due > now + 1e-6)
+            if (c.Cancelled || c.Due > now + Clock.DueTolerance)
             {
                 continue;
             }
@@ -283,8 +283,8 @@ public sealed class Scheduler
     private bool Ready(Routine r) => r.wait switch
     {
         null => true,
-        WaitSeconds => now + 1e-6 >= r.resumeAt,
-        WaitRealSeconds => realNow + 1e-6 >= r.resumeAt,
+        WaitSeconds => now + Clock.DueTolerance >= r.resumeAt,
+        WaitRealSeconds => realNow + Clock.DueTolerance >= r.resumeAt,
         WaitUntil w => w.Condition(),
         Routine other => !other.IsRunning,
         _ => true,

@@ -307,7 +307,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable, IJointBreakHan
         }
 
         health.Value -= 1;
-        lastAttack = Time.Time;
+        lastAttack = Time.SceneTime;
         OnDamaged.Invoke();
         if (health.Value <= 0)
         {

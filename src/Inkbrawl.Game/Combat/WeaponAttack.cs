@@ -29,7 +29,7 @@ public sealed class WeaponAttack : Component, IAttackable, ITriggerHandler
     /// <summary>Cooldown in seconds between two counted contacts.</summary>
     public float attackFrequency = 1f;
 
-    /// <summary>Earliest game time at which the next contact may count.</summary>
+    /// <summary>Earliest scene time at which the next contact may count.</summary>
     public float attackCounter = 1f;
 
     public AttackableType MyType
@@ -96,7 +96,7 @@ public sealed class WeaponAttack : Component, IAttackable, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        if (!SpendContact(Time.Time))
+        if (!SpendContact(Time.SceneTime))
         {
             return;
         }

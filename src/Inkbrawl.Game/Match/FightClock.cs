@@ -48,7 +48,7 @@ public sealed class FightClock : Component
 
         Running = true;
         Began = true;
-        StartTime = Time.Time;
+        StartTime = Time.SceneTime;
         foreach (var side in new[] { AttackableType.Player, AttackableType.Ai })
         {
             ballsAtStart[side] = LiveBalls(side);
@@ -72,7 +72,7 @@ public sealed class FightClock : Component
             return;
         }
 
-        var elapsed = Time.Time - StartTime;
+        var elapsed = Time.SceneTime - StartTime;
         if (elapsed >= rules.FightSeconds && !SuddenDeath)
         {
             StartSuddenDeath();

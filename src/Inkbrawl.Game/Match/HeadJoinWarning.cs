@@ -25,12 +25,12 @@ public sealed class HeadJoinWarning : Component
 
     protected override void Update()
     {
-        if (Time.Time < nextLook)
+        if (Time.SceneTime < nextLook)
         {
             return;
         }
 
-        nextLook = Time.Time + interval;
+        nextLook = Time.SceneTime + interval;
         Warning = fightButton is { ActiveInHierarchy: true } && PlayerHead() is { } head && !HeadPath.ReachesLegs(head);
         label?.SceneObject.SetActive(Warning);
     }

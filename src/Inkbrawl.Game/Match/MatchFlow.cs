@@ -32,7 +32,7 @@ public sealed class MatchFlow : Component
 
     public MatchOutcome Outcome { get; private set; } = MatchOutcome.Undecided;
 
-    /// <summary>Game time of the fight's start; the length of a match is counted from it.</summary>
+    /// <summary>Scene time of the fight's start; the length of a match is counted from it.</summary>
     public float fightStartTime;
 
     public float outcomeTime;
@@ -92,7 +92,7 @@ public sealed class MatchFlow : Component
         }
 
         Phase = MatchPhase.Fighting;
-        fightStartTime = Time.Time;
+        fightStartTime = Time.SceneTime;
         foreach (var obj in buildingOnly)
         {
             obj.SetActive(false);
@@ -133,6 +133,9 @@ public sealed class MatchFlow : Component
 
         Outcome = result;
         Phase = MatchPhase.Settled;
-        outcomeTime = Time.Time;
+        outcomeTime = Time.SceneTime;
+        // From here on nothing plays this match, but its finish, sounds and screens still run for a
+        // length that varies (slow motion, the outcome delay): they must not shift the next match's draws.
+        Runtime.Random.SetAside();
     }
 }

@@ -22,7 +22,7 @@ public sealed class SteerHint : Component
     public void Show()
     {
         dragged = 0f;
-        until = Time.Time + showFor;
+        until = Time.SceneTime + showFor;
         label?.SceneObject.SetActive(true);
         touch ??= Runtime.GetModule<TouchInput>();
         if (touch != null)
@@ -34,7 +34,7 @@ public sealed class SteerHint : Component
 
     protected override void Update()
     {
-        if (label is { SceneObject.ActiveSelf: true } && (dragged >= enoughDrag || Time.Time >= until))
+        if (label is { SceneObject.ActiveSelf: true } && (dragged >= enoughDrag || Time.SceneTime >= until))
         {
             Hide();
         }

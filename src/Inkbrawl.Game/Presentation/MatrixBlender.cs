@@ -47,10 +47,10 @@ public class MatrixBlender : Component
 
     private IEnumerator LerpFromTo(Camera camera, Matrix4x4 start, Matrix4x4 target, float duration, float ease, bool reverse)
     {
-        var began = Time.Time;
+        var began = Time.SceneTime;
         while (true)
         {
-            var elapsed = Time.Time - began;
+            var elapsed = Time.SceneTime - began;
             if (elapsed >= duration)
             {
                 break;

@@ -60,7 +60,7 @@ public class BotPlaysMatchesTests
         var camera = Camera.FindMain(runtime);
         var opponent = runtime.FindObjectOfType<AiMove>();
         if (flow is not { Phase: MatchPhase.Fighting } || camera == null || opponent == null
-            || runtime.Clock.Time < flow.fightStartTime + 2f)
+            || runtime.Clock.SceneTime < flow.fightStartTime + 2f)
         {
             return null;
         }
@@ -72,7 +72,7 @@ public class BotPlaysMatchesTests
             var p = camera.WorldToScreenPoint(at);
             if (p.X < 0f || p.X > screen.X || p.Y < 0f || p.Y > screen.Y)
             {
-                return $"{who} at {at} shows at {p.X:0},{p.Y:0} at {runtime.Clock.Time:0.0} s";
+                return $"{who} at {at} shows at {p.X:0},{p.Y:0} at {runtime.Clock.SceneTime:0.0} s";
             }
         }
 

@@ -102,7 +102,7 @@ public class BodyUnitTests
         ball.Damage();
         Assert.Equal(1, ball.health.Value);
         Assert.False(ball.detached);
-        Assert.Equal(rig.S.Time, ball.lastAttack);
+        Assert.Equal(rig.S.Runtime.Clock.SceneTime, ball.lastAttack);
     }
 
     [Theory]
