@@ -226,27 +226,4 @@ public class PartsCreatureTests
             Assert.Equal(f.Set.Onboarding[level].enemy!.Name, creator.spawnedAi!.Name);
         }
     }
-
-    [Fact]
-    public void The_head_is_held_in_the_drawing_plane_until_it_is_knocked_off()
-    {
-        using var f = new PartsFixture();
-        var head = f.Place(f.Template(Inkbrawl.Content.Templates.Parts.PartPaths.PlayerHead), new Vector3(0f, 3f, 0f));
-        var body = head.GetComponent<RigidBody>()!;
-        float PushedInDepth()
-        {
-            var from = head.Transform.Position.Z;
-            for (var i = 0; i < 30; i++)
-            {
-                body.AddForce(new Vector3(0f, 0f, 40f));
-                f.Host.Step();
-            }
-
-            return head.Transform.Position.Z - from;
-        }
-
-        Assert.Equal(0f, PushedInDepth());
-        head.GetComponent<HeadSpringConnector>()!.ClearSpringJoints();
-        Assert.True(PushedInDepth() > 0.1f);
-    }
 }

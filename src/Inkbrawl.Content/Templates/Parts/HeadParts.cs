@@ -49,9 +49,7 @@ public static class HeadParts
 
     /// <summary>
     /// A head's own body: free of gravity and well damped, so it hangs still on its springs; a sphere the
-    /// strokes catch, enlarged while drawing. Held in the drawing's plane as the drawn balls are (welded to
-    /// them while free in depth, it drifted off the plane and wrenched their welds); a knocked-off head
-    /// lets go of the plane.
+    /// strokes catch, enlarged while drawing.
     /// </summary>
     internal static void FreeBody(SceneObject head, float radius)
     {
@@ -61,7 +59,6 @@ public static class HeadParts
             r.Mass = 2f;
             r.Drag = 2f;
             r.AngularDrag = 2f;
-            r.Constraints = RigidBodyConstraints.FreezePositionZ;
         });
         head.AddComponent<SphereCollider>(c => c.Radius = radius);
         head.AddComponent<DrawColliderManager>(d => d.myColider = COliderTYpe.Sphere);
