@@ -18,7 +18,8 @@ namespace Inkbrawl.Bench;
 /// the median frame (game logic and physics), one leg search over the whole body, the game seconds
 /// simulated per wall second, and how far the ink bends as the body turns (the distance from the ball
 /// on the legs to the stroke's far end, against its rest). `--joints` simulates every weld as a joint,
-/// `--grouped` welded balls as one body, `--group-size N` in groups of at most N balls.
+/// `--grouped` welded balls as one body, `--group-size N` in groups of at most N balls, `--give X` the weld joints at
+/// groups X times softer.
 /// </summary>
 internal sealed class BodyBench : IBench
 {
@@ -44,6 +45,12 @@ internal sealed class BodyBench : IBench
         {
             physics.GroupWelds = true;
             physics.WeldGroupSize = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        }
+
+        var give = Array.IndexOf(args, "--give");
+        if (give >= 0 && give + 1 < args.Length)
+        {
+            physics.WeldGroupGive = float.Parse(args[give + 1], System.Globalization.CultureInfo.InvariantCulture);
         }
 
         grouped = physics.GroupWelds;
@@ -79,6 +86,7 @@ internal sealed class BodyBench : IBench
         var rest = Vector3.Distance(tip.Transform.Position, legs.Transform.Position);
         var flex = new List<double>(frames);
         host.Fingers.Press(new Vector2(200f, 300f));
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -97,6 +105,7 @@ internal sealed class BodyBench : IBench
         }
 
         wall.Stop();
+        var cpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
         host.Fingers.Release();
         var lost = handler.totalBallsSpawned.Count(b => b.detached || b.SceneObject.Layer == BodyUnit.LooseLayer);
 
@@ -133,6 +142,7 @@ internal sealed class BodyBench : IBench
         Console.WriteLine($"body-frame-p95-ms: {samples[(int)(frames * 0.95)]:F3}");
         Console.WriteLine($"body-frame-ms: {samples[frames / 2]:F3}");
         Console.WriteLine($"body-cut-check-us: {search[search.Length / 2]:F1}");
+        Console.WriteLine($"body-cpu-realtime-factor: {FightSeconds / cpuSeconds:F1}");
         Console.WriteLine($"body-realtime-factor: {FightSeconds / wall.Elapsed.TotalSeconds:F1}");
         return 0;
     }

@@ -40,7 +40,7 @@ internal sealed class GameBench : IBench
         using var types = args.Contains("--alloc-types") ? new AllocationTypes() : null;
         var fightUs = new List<double>();
         long fightBytes = 0, allBytes = 0;
-        double matchSeconds = 0, wallSeconds = 0;
+        double matchSeconds = 0, wallSeconds = 0, cpuSeconds = 0;
         int wins = 0, matches = 0;
         foreach (var seed in seeds)
         {
@@ -55,6 +55,7 @@ internal sealed class GameBench : IBench
             allBytes += r.AllBytes;
             matchSeconds += r.MatchSeconds;
             wallSeconds += r.WallSeconds;
+            cpuSeconds += r.CpuSeconds;
             wins += r.Wins;
             matches += r.Matches;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -71,6 +72,8 @@ internal sealed class GameBench : IBench
         Console.WriteLine($"fight-alloc-bytes-per-frame: {(fightUs.Count > 0 ? fightBytes / fightUs.Count : 0)}");
         Console.WriteLine($"game-alloc-mb: {allBytes / (1024.0 * 1024.0):F1}");
         types?.Print(25);
+        // Match seconds per second of the process's own processor time: steadier than the wall on a shared machine.
+        Console.WriteLine($"game-cpu-realtime-factor: {matchSeconds / cpuSeconds:F1}");
         Console.WriteLine($"game-realtime-factor: {matchSeconds / wallSeconds:F1}");
         return 0;
     }
@@ -100,6 +103,7 @@ internal sealed class GameBench : IBench
             MatchFlow? flow = null;
             long fightBytes = 0;
             var total = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var wall = Stopwatch.StartNew();
             runtime.Scenes.LoadNow(GameContent.StartScene);
             var frame = new Stopwatch();
@@ -130,6 +134,7 @@ internal sealed class GameBench : IBench
             }
 
             wall.Stop();
+            var cpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
             var all = GC.GetAllocatedBytesForCurrentThread() - total;
             if (bot.Results.Count != levels)
             {
@@ -137,7 +142,7 @@ internal sealed class GameBench : IBench
                 return null;
             }
 
-            return new RunFigures(bot.Results.Sum(r => r.Seconds), wall.Elapsed.TotalSeconds, fightBytes, all, bot.Wins, bot.Results.Count);
+            return new RunFigures(bot.Results.Sum(r => r.Seconds), wall.Elapsed.TotalSeconds, cpuSeconds, fightBytes, all, bot.Wins, bot.Results.Count);
         }
         finally
         {
@@ -145,5 +150,5 @@ internal sealed class GameBench : IBench
         }
     }
 
-    private readonly record struct RunFigures(double MatchSeconds, double WallSeconds, long FightBytes, long AllBytes, int Wins, int Matches);
+    private readonly record struct RunFigures(double MatchSeconds, double WallSeconds, double CpuSeconds, long FightBytes, long AllBytes, int Wins, int Matches);
 }

@@ -17,7 +17,8 @@ namespace Inkbrawl.Bench;
 /// <summary>
 /// How the fight's frame grows with the ink: a body of about 60, 150, 300 and 600 balls drawn in the sandbox
 /// (rows above the head, then down to the legs), 20 s of fight walking left and right, the median and worst
-/// frame of each, in the game's own physics setting; `--joints` every weld a joint, `--group-size N` weld groups of N.
+/// frame of each, in the game's own physics setting; `--joints` every weld a joint, `--group-size N` weld groups of N,
+/// `--balls N` one body of about N balls only.
 /// </summary>
 internal sealed class ScaleBench : IBench
 {
@@ -31,7 +32,9 @@ internal sealed class ScaleBench : IBench
     {
         var at = Array.IndexOf(args, "--group-size");
         var groupSize = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : -1;
-        foreach (var balls in new[] { 60, 150, 300, 600 })
+        var only = Array.IndexOf(args, "--balls");
+        var sizes = only >= 0 && only + 1 < args.Length ? [int.Parse(args[only + 1], CultureInfo.InvariantCulture)] : new[] { 60, 150, 300, 600 };
+        foreach (var balls in sizes)
         {
             if (!RunOne(balls, args.Contains("--joints") ? 0 : groupSize))
             {

@@ -31,6 +31,9 @@ public static class GameContent
         var physics = PhysicsModule.For(runtime);
         physics.GroupWelds = Templates.BallTemplate.WeldGroupSize > 0;
         physics.WeldGroupSize = Templates.BallTemplate.WeldGroupSize;
+        physics.WeldGroupLayers = Templates.BallTemplate.WeldGroupLayers;
+        physics.GroupBudget = Templates.BallTemplate.WeldGroupBudget;
+        physics.WeldGroupGive = Templates.BallTemplate.WeldGroupGive;
         PhysicsLayersSetup.Apply(runtime);
         runtime.Scenes.Register(Scenes.BootScene.Definition);
         runtime.Scenes.Register(Scenes.GameScene.Definition);

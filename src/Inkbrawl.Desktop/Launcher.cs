@@ -133,9 +133,8 @@ public static class Launcher
             // A recording steps like the headless host, so it shows what a headless run of the same seed does.
             FixedFrameTime = options.RecordFolder == null ? 0f : 1f / 60f,
         };
-        var code = new WindowHost(window, runtimeOptions, runtime =>
+        var code = new WindowHost(window, runtimeOptions, install, runtime =>
         {
-            install(runtime);
             Announce(runtime, headless: false);
             runtime.Scenes.LoadNow(scene);
         }).Run();

@@ -13,7 +13,12 @@ internal static class AdUi
     public static SceneObject Canvas(Runtime runtime, string name, int sortOrder)
     {
         var canvas = new SceneObject(name);
-        canvas.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        // Scaled as the game's own canvases, so the banner's height is the height the game clears for it.
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = sortOrder;
+            c.Expand = true;
+        });
         canvas.AddComponent<RectTransform>(r => r.Stretch());
         return runtime.Scenes.PersistentScene.Add(canvas);
     }

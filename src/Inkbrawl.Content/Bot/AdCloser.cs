@@ -43,7 +43,8 @@ public sealed class AdCloser
             return;
         }
 
-        var up = runtime.FindObjectOfType<LocalAdCard>();
+        // The local network knows its card; anything else is looked for in the scenes.
+        var up = runtime.GetService<IAdNetwork>() is LocalAdNetwork local ? local.Card : runtime.FindObjectOfType<LocalAdCard>();
         if (up == null || up.IsDestroyed)
         {
             card = null;

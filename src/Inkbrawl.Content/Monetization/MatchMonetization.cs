@@ -47,14 +47,18 @@ public static class MatchMonetization
         ui.Retry.OnClick.Add(() => after.Run(() => start.SHOW_INTERSTITIAL_ON_LOOSE(), flow.Reload));
 
         var bar = hud.buildHud!;
-        // The top bar and the first level's hint under it move down below a top banner.
-        var hint = ui.Canvas.Transform.FindDeep("Tutorial")?.SceneObject.GetComponent<RectTransform>();
-        ui.Canvas.AddComponent<BannerClearance>(c => c.bands = hint == null ? [bar.GetComponent<RectTransform>()!] : [bar.GetComponent<RectTransform>()!, hint]);
+        // The top bar, the hints under it (the tutorial's and the strip's) and the full screens move down
+        // below a top banner; the strip's bottom band stays where it is.
+        var bands = new[] { bar, ui.Canvas.Transform.FindDeep("Tutorial")?.SceneObject, scene.Runtime.FindObject("Strip"), hud.titleScreen,
+                hud.winScreen, hud.loseScreen, hud.pauseScreen }
+            .OfType<SceneObject>().Select(o => o.GetComponent<RectTransform>()!).ToList();
+        ui.Canvas.AddComponent<BannerClearance>(c => c.bands = bands);
 
         // Extra ink, once a match: free at first, then paid for by an ad.
-        var holder = UiKit.Rect(bar, "Extra ink", new Vector2(1f, 1f), new Vector2(-100f, -230f), new Vector2(180f, 56f));
-        var free = UiKit.Button(holder, "+20 ink", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 56f), UiKit.Calm, 24f);
-        var paid = UiKit.Button(holder, "Ad: +20 ink", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 56f), UiKit.Accent, 22f);
+        var holder = UiKit.ToolSlot(ui.Tools, "Extra ink", (int)ToolRow.ExtraInk);
+        var size = holder.GetComponent<RectTransform>()!.SizeDelta;
+        var free = UiKit.Button(holder, "+20 ink", new Vector2(0.5f, 0.5f), Vector2.Zero, size, UiKit.Calm, 22f);
+        var paid = UiKit.Button(holder, "Ad: +20 ink", new Vector2(0.5f, 0.5f), Vector2.Zero, size, UiKit.Accent, 22f);
         var paidLabel = paid.SceneObject.GetComponentInChildren<Text>()!;
         paid.SceneObject.SetActive(false);
         var powerUp = holder.AddComponent<KestrelRewardedPowerUp>(p =>

@@ -40,9 +40,9 @@ public static class MatchServices
 
         // The title keeps its middle for the tap that starts the level; the service buttons sit below it.
         var title = ui.Hud.titleScreen!;
-        var privacy = UiKit.Button(title, "Privacy", Bottom, new Vector2(-170f, 170f), new Vector2(150f, 56f), UiKit.Muted, 22f);
-        var achievements = UiKit.Button(title, "Achievements", Bottom, new Vector2(0f, 170f), new Vector2(170f, 56f), UiKit.Calm, 20f);
-        var leaderboard = UiKit.Button(title, "Leaderboard", Bottom, new Vector2(170f, 170f), new Vector2(150f, 56f), UiKit.Calm, 20f);
+        var privacy = UiKit.Button(title, "Privacy", Bottom, new Vector2(-170f, 190f), new Vector2(150f, 56f), UiKit.Muted, 22f);
+        var achievements = UiKit.Button(title, "Achievements", Bottom, new Vector2(0f, 190f), new Vector2(170f, 56f), UiKit.Calm, 20f);
+        var leaderboard = UiKit.Button(title, "Leaderboard", Bottom, new Vector2(170f, 190f), new Vector2(150f, 56f), UiKit.Calm, 20f);
         var pause = ui.Hud.pauseScreen!;
         var pausePrivacy = UiKit.Button(pause, "Privacy", Centre, new Vector2(-80f, -310f), new Vector2(150f, 64f), UiKit.Muted, 24f);
         var signIn = UiKit.Button(pause, "Sign in", Centre, new Vector2(80f, -310f), new Vector2(150f, 64f), UiKit.Muted, 24f);

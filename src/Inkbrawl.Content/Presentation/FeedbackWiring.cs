@@ -47,6 +47,12 @@ public static class FeedbackWiring
             p.blendToPerspectiveDuration = 0.8f;
             p.OnBlendOrthoFinished = blendFinished;
         });
+        camera.SceneObject.AddComponent<SheetFollowsWindow>(f =>
+        {
+            f.switcher = switcher;
+            f.blender = camera.SceneObject.GetComponent<MatrixBlender>();
+            f.view = camera;
+        });
         camera.SceneObject.AddComponent<OnEnableAction>(a =>
             a.OnEnableActionInvoker.Add(switcher, nameof(PerspectiveSwitcher.BlendToOrthoInstant), switcher.BlendToOrthoInstant));
         Listen(feedback, data.OnFightStarted, l =>
@@ -119,8 +125,8 @@ public static class FeedbackWiring
         var color = UiKit.Muted.WithAlpha(0.55f);
         foreach (var (anchor, sx, sy) in new[] { (new Vector2(0f, 1f), 1f, -1f), (new Vector2(1f, 1f), -1f, -1f), (new Vector2(0f, 0f), 1f, 1f), (new Vector2(1f, 0f), -1f, 1f) })
         {
-            // Below the top bar's buttons and the hint, and above the strip's buttons.
-            var corner = new Vector2(sx * 26f, sy > 0f ? MatchStrip.Height + 110f : -215f);
+            // Below the top bar and the hint, around the tool column, and above the strip's buttons.
+            var corner = new Vector2(sx * 14f, sy > 0f ? MatchStrip.Height + 110f : -186f);
             Bar(sheet, anchor, corner + new Vector2(sx * Arm / 2f, 0f), new Vector2(Arm, Thick), color);
             Bar(sheet, anchor, corner + new Vector2(0f, sy * Arm / 2f), new Vector2(Thick, Arm), color);
         }

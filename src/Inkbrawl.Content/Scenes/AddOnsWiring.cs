@@ -33,11 +33,16 @@ public static class AddOnsWiring
         var runtime = scene.Runtime;
         RegisterCard(runtime);
         var root = new SceneObject("Kestrel add-ons");
-        root.AddComponent<Canvas>(c => c.SortOrder = 30);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = 30;
+            c.Expand = true;
+        });
         root.AddComponent<RectTransform>(r => r.Stretch());
 
         // The corner video: a framed picture with the game's name under it.
-        var corner = UiKit.Rect(root, "Promo corner", TopLeft, new Vector2(96f, -130f), new Vector2(VideoSide + 16f, VideoSide + 60f));
+        // Below the banner's strip, beside the title's gallery.
+        var corner = UiKit.Rect(root, "Promo corner", TopLeft, new Vector2(96f, -171f), new Vector2(VideoSide + 16f, VideoSide + 60f));
         corner.AddComponent<Image>(i => i.Color = UiKit.InkColor);
         var press = corner.AddComponent<Button>();
         var screen = UiKit.Rect(corner, "Video", Top, new Vector2(0f, -8f - VideoSide / 2f), new Vector2(VideoSide, VideoSide));
@@ -55,7 +60,7 @@ public static class AddOnsWiring
         });
         var name = UiKit.Label(corner, "Name", "", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(VideoSide + 10f, 40f), 22f, Color.White);
         name.RaycastTarget = false;
-        var offline = UiKit.Label(root, "Offline", "", TopLeft, new Vector2(96f, -40f), new Vector2(180f, 30f), 18f, UiKit.Muted);
+        var offline = UiKit.Label(root, "Offline", "", TopLeft, new Vector2(96f, -81f), new Vector2(180f, 30f), 18f, UiKit.Muted);
         offline.SceneObject.SetActive(false);
 
         // The game list: a card per game, and a close button.

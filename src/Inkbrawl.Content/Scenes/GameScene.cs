@@ -356,7 +356,7 @@ public static class GameScene
     {
         var tutorial = UiKit.Fill(canvas, "Tutorial");
         var hint = UiKit.Label(tutorial, "Hint", "Draw a line from the head down to the legs", new Vector2(0.5f, 1f),
-            new Vector2(0f, -150f), new Vector2(500f, 80f), 28f, UiKit.InkColor).SceneObject;
+            new Vector2(0f, -142f), new Vector2(500f, 80f), 28f, UiKit.InkColor).SceneObject;
         hint.SetActive(false);
         var handler = tutorial.AddComponent<TutorialHandler>(t => t.playerLevel = data.playerLevel);
         handler.OnTutorialValid.Add(hint, nameof(SceneObject.SetActive), () => hint.SetActive(true));

@@ -46,12 +46,12 @@ public static class PolishWiring
             u.allowed = () => flow.Phase == MatchPhase.Building;
         });
         Button? undoButton = null;
-        if (flow.buildingOnly.Length > 0)
+        if (ui != null && flow.buildingOnly.Length > 0)
         {
-            // At the right edge under the bottle: clear of the parts and the lines drawn between them.
-            undoButton = UiKit.Button(flow.buildingOnly[0], "Undo", new Vector2(1f, 1f), new Vector2(-70f, -235f),
-                new Vector2(110f, 50f), UiKit.Muted, 24f);
+            // First in the building tools' column.
+            undoButton = UiKit.ToolButton(ui.Tools, "Undo", (int)ToolRow.Undo, UiKit.Muted, 24f);
             undoButton.OnClick.Add(() => undo.Undo());
+            flow.buildingOnly = [.. flow.buildingOnly, undoButton.SceneObject];
         }
 
         var close = scene.CreateObject("Finish camera");
@@ -118,16 +118,19 @@ public static class PolishWiring
         return settings;
     }
 
-    /// <summary>The title's row of winners, between the balance and the name.</summary>
+    /// <summary>
+    /// The title's row of winners at the top right, under the balance and above the name; the top left
+    /// is the promotion's corner.
+    /// </summary>
     private static GalleryShelf BuildShelf(MatchInterface.Parts ui)
     {
         var title = ui.Hud.titleScreen!;
-        var row = UiKit.Rect(title, "Gallery", new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(480f, 170f));
-        UiKit.Label(row, "Heading", "Your winners", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(400f, 30f), 22f, UiKit.Muted);
+        var row = UiKit.Rect(title, "Gallery", new Vector2(1f, 1f), new Vector2(-184f, -145f), new Vector2(336f, 150f));
+        UiKit.Label(row, "Heading", "Your winners", new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(320f, 30f), 22f, UiKit.Muted);
         var frames = new Image[GalleryFrames];
         for (var i = 0; i < GalleryFrames; i++)
         {
-            var frame = UiKit.Rect(row, "Winner " + i, new Vector2(0.5f, 0f), new Vector2((i - 1) * 135f, 68f), new Vector2(124f, 124f));
+            var frame = UiKit.Rect(row, "Winner " + i, new Vector2(0.5f, 0f), new Vector2((i - 1) * 112f, 58f), new Vector2(100f, 100f));
             frames[i] = frame.AddComponent<Image>(img =>
             {
                 img.PreserveAspect = true;

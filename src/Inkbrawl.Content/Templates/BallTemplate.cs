@@ -38,11 +38,26 @@ public static class BallTemplate
     }
 
     /// <summary>
-    /// Welded ink can be simulated in runs of this many balls, each run one rigid body, held to the next by weld
-    /// joints (0: every weld a joint). Runs of 3 make a fight about twice as cheap and still bend, but the bot
-    /// won fewer matches with them, so the game keeps its joints until the ink's give is tuned for them.
+    /// Welded ink is simulated in runs of this many balls, each run one rigid body, held to the next by weld
+    /// joints (0: every weld a joint), so a fight costs less and the line still bends between runs.
     /// </summary>
-    public const int WeldGroupSize = 0;
+    public const int WeldGroupSize = 3;
+
+    /// <summary>Both sides' ink runs in groups (every layer may group).</summary>
+    public const int WeldGroupLayers = ~0;
+
+    /// <summary>
+    /// The joints left between runs are this many times softer than a plain weld, so the line of runs still gives
+    /// about as much as a line of joints. With stiff joints between runs the creatures bumped and swung less and
+    /// the bot lost far more often; from about 6 times softer it wins as often as with joints.
+    /// </summary>
+    public const float WeldGroupGive = 8f;
+
+    /// <summary>
+    /// Past this many runs (a drawing of about 200 balls) the runs grow instead, so the solver's work on a huge
+    /// drawing stays about what it is for one of 200 balls; such a drawing bends at fewer places.
+    /// </summary>
+    public const int WeldGroupBudget = 64;
 
     public static SceneObject Build()
     {

@@ -23,7 +23,7 @@ public static class FightHud
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(strip);
         var bar = ui.Hud.buildHud!;
-        var clockText = UiKit.Label(bar, "Fight clock", "", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(360f, 48f), 34f,
+        var clockText = UiKit.Label(bar, "Fight clock", "", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(190f, 48f), 34f,
             UiKit.InkColor);
         clockText.SceneObject.SetActive(false);
         var clock = bar.AddComponent<FightClock>(c =>
@@ -46,8 +46,9 @@ public static class FightHud
         Listen(bar, data.OnFightStarted, l => l.OnRaiseEmpty.Add(still, nameof(HeadStill.Release), still.Release));
         var layout = strip.Root.AddComponent<WideLayout>(w =>
         {
-            w.tallHint = new Vector2(0f, -150f);
-            w.wideHint = new Vector2(0f, -112f);
+            // The row under the top bar, above the creature's head and the tool column.
+            w.tallHint = new Vector2(0f, -142f);
+            w.wideHint = new Vector2(0f, -142f);
             w.tallHintWidth = 500f;
             w.wideHintWidth = 1100f;
             w.buttons = [strip.Fight.SceneObject.GetComponent<RectTransform>()!, strip.Weapons.SceneObject.GetComponent<RectTransform>()!];
@@ -64,11 +65,12 @@ public static class FightHud
         });
 
         var warningText = UiKit.Label(strip.Root, "Head warning", "Your head is not joined to the legs:\ndraw a line from the head down to them",
-            new Vector2(0.5f, 0f), new Vector2(0f, MatchStrip.Height + 150f), new Vector2(520f, 70f), 24f, UiKit.Accent);
+            new Vector2(0.5f, 0f), new Vector2(0f, MatchStrip.Height + 170f), new Vector2(480f, 70f), 24f, UiKit.Accent);
         warningText.SceneObject.SetActive(false);
         layout.warnings = [warningText.SceneObject.GetComponent<RectTransform>()!];
-        layout.tallWarningY = MatchStrip.Height + 510f;
-        layout.wideWarningY = MatchStrip.Height + 150f;
+        // Just above the strip's buttons, inside the sheet's lower corners: the top is the hint's and the tools' place.
+        layout.tallWarningY = MatchStrip.Height + 170f;
+        layout.wideWarningY = MatchStrip.Height + 170f;
         var warning = strip.Root.AddComponent<HeadJoinWarning>(w =>
         {
             w.label = warningText;
@@ -97,7 +99,7 @@ public static class FightHud
         var advice = LevelHints.For(data.playerLevel.Value);
         if (advice.Length > 0)
         {
-            var hintText = UiKit.Label(strip.Root, "Level hint", advice, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(500f, 80f),
+            var hintText = UiKit.Label(strip.Root, "Level hint", advice, new Vector2(0.5f, 1f), new Vector2(0f, -142f), new Vector2(500f, 80f),
                 26f, UiKit.InkColor);
             strip.Root.AddComponent<HintLine>(h =>
             {

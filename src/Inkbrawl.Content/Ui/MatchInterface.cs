@@ -17,8 +17,14 @@ public static class MatchInterface
 
     private static readonly Vector2 TopRight = new(1f, 1f);
 
+    /// <summary>Width of the tool column at the right edge.</summary>
+    public const float ToolsWidth = 150f;
+
+    /// <summary>Top of the tool column: below the hint's row and inside the sheet's top corner.</summary>
+    public const float ToolsTop = -196f;
+
     public sealed record Parts(MatchHud Hud, TapToStart Tap, Button Next, Button Retry, Button MoreInk, SceneObject Canvas,
-        Button Pause, Button Resume, Button Restart, Text LevelText, Text InkText, Image InkFill);
+        Button Pause, Button Resume, Button Restart, Text LevelText, Text InkText, Image InkFill, SceneObject Tools);
 
     public static Parts Build(Scene scene, GameData data)
     {
@@ -27,7 +33,7 @@ public static class MatchInterface
         var canvas = UiKit.Canvas(scene, "Match interface", 10);
 
         var bar = UiKit.Fill(canvas, "Build HUD");
-        var level = UiKit.Label(bar, "Level", "Level 1", Top, new Vector2(0f, -46f), new Vector2(300f, 56f), 38f, UiKit.InkColor);
+        var level = UiKit.Label(bar, "Level", "Level 1", Top, new Vector2(0f, -46f), new Vector2(200f, 56f), 38f, UiKit.InkColor);
         // Narrow enough to stay clear of the level number at the top's middle.
         var gaugeBack = UiKit.Rect(bar, "Ink gauge", TopLeft, new Vector2(95f, -46f), new Vector2(150f, 26f));
         gaugeBack.AddComponent<Image>(i => i.Color = new Color(0.1f, 0.1f, 0.14f, 0.18f));
@@ -40,8 +46,11 @@ public static class MatchInterface
         });
         gaugeBack.GetComponent<Image>()!.RaycastTarget = false;
         var inkText = UiKit.Label(bar, "Ink", "Ink", TopLeft, new Vector2(95f, -84f), new Vector2(150f, 34f), 22f, UiKit.InkColor);
-        // Below the first level's hint, in the row of the extra-ink power-up.
-        var moreInk = UiKit.Button(bar, "More ink", TopLeft, new Vector2(130f, -230f), new Vector2(200f, 56f), UiKit.Calm, 24f);
+        // The building tools stand in one column at the right edge, under the pause button and the hint's
+        // row, beside the head and short enough to end above the shoulder, where lines start.
+        var tools = UiKit.Column(bar, "Tools", TopRight, new Vector2(-20f - ToolsWidth / 2f, ToolsTop), ToolsWidth,
+            Enum.GetValues<ToolRow>().Length);
+        var moreInk = UiKit.ToolButton(tools, "More ink", (int)ToolRow.MoreInk, UiKit.Calm);
         moreInk.SceneObject.SetActive(false);
 
         // Touch screens have no Escape key: the pause screen has its own button.
@@ -50,11 +59,13 @@ public static class MatchInterface
 
         var title = UiKit.Screen(canvas, "Title", new Color(0.98f, 0.96f, 0.9f, 0.92f));
         title.SetActive(true);
-        UiKit.Label(title, "Name", "INKBRAWL", Centre, new Vector2(0f, 170f), new Vector2(520f, 110f), 84f, UiKit.InkColor);
-        UiKit.Label(title, "Pitch", "Draw a body between the legs and the head.\nKnock the other head off first.", Centre,
-            new Vector2(0f, 40f), new Vector2(480f, 110f), 26f, UiKit.Muted);
-        var titleLevel = UiKit.Label(title, "Title level", "", Centre, new Vector2(0f, -70f), new Vector2(400f, 50f), 30f, UiKit.Accent);
-        UiKit.Label(title, "Tap", "Click to start", Centre, new Vector2(0f, -200f), new Vector2(400f, 60f), 40f, UiKit.InkColor);
+        // From the top: the balance and the gallery (and the promotion's corner at the left), the name, the
+        // pitch, the level, the call to start; the service buttons and the piggy bank along the bottom.
+        UiKit.Label(title, "Name", "INKBRAWL", Top, new Vector2(0f, -300f), new Vector2(440f, 110f), 84f, UiKit.InkColor);
+        UiKit.Label(title, "Pitch", "Draw a body between the legs and the head.\nKnock the other head off first.", Top,
+            new Vector2(0f, -420f), new Vector2(520f, 110f), 24f, UiKit.Muted);
+        var titleLevel = UiKit.Label(title, "Title level", "", Top, new Vector2(0f, -515f), new Vector2(400f, 50f), 30f, UiKit.Accent);
+        UiKit.Label(title, "Tap", "Click to start", Top, new Vector2(0f, -610f), new Vector2(400f, 60f), 40f, UiKit.InkColor);
         var tap = title.AddComponent<TapToStart>();
 
         var win = UiKit.Screen(canvas, "Win", UiKit.Veil);
@@ -68,7 +79,7 @@ public static class MatchInterface
         var retry = UiKit.Button(lose, "Retry", Centre, new Vector2(0f, -90f), new Vector2(300f, 90f), UiKit.Accent, 34f);
 
         var pause = UiKit.Screen(canvas, "Pause", UiKit.Veil);
-        UiKit.Label(pause, "Headline", "Paused", Centre, new Vector2(0f, 300f), new Vector2(500f, 100f), 64f, Color.White);
+        UiKit.Label(pause, "Headline", "Paused", Centre, new Vector2(0f, 310f), new Vector2(500f, 100f), 64f, Color.White);
         UiKit.Label(pause, "Keys", "Esc: resume    R: restart", Centre, new Vector2(0f, 235f), new Vector2(500f, 50f), 28f, Color.White);
         // The settings' buttons go below these two.
         var resume = UiKit.Button(pause, "Resume", Centre, new Vector2(0f, 150f), new Vector2(300f, 80f), UiKit.Calm, 32f);
@@ -89,6 +100,6 @@ public static class MatchInterface
         pauseButton.OnClick.Add(hud.TogglePause);
         resume.OnClick.Add(hud.TogglePause);
         restart.OnClick.Add(hud.Restart);
-        return new Parts(hud, tap, next, retry, moreInk, canvas, pauseButton, resume, restart, level, inkText, gaugeFill);
+        return new Parts(hud, tap, next, retry, moreInk, canvas, pauseButton, resume, restart, level, inkText, gaugeFill, tools);
     }
 }

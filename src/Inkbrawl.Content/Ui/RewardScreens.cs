@@ -33,21 +33,22 @@ public static class RewardScreens
         ArgumentNullException.ThrowIfNull(match);
         var title = match.Hud.titleScreen!;
         var win = match.Hud.winScreen!;
-        var titleCoins = UiKit.Label(title, "Coins", "0 coins", TopRight, new Vector2(-120f, -50f), new Vector2(220f, 50f), 32f, Darker(Gold));
-        var winCoins = UiKit.Label(win, "Coins won", "", Centre, new Vector2(0f, 230f), new Vector2(500f, 60f), 40f, Gold);
-        var winBalance = UiKit.Label(win, "Balance", "", Centre, new Vector2(0f, 185f), new Vector2(500f, 40f), 26f, Color.White);
+        var titleCoins = UiKit.Label(title, "Coins", "0 coins", TopRight, new Vector2(-120f, -36f), new Vector2(220f, 50f), 32f, Darker(Gold));
+        // Above the headline, the winnings and then the balance they went to.
+        var winCoins = UiKit.Label(win, "Coins won", "", Centre, new Vector2(0f, 250f), new Vector2(500f, 60f), 40f, Gold);
+        var winBalance = UiKit.Label(win, "Balance", "", Centre, new Vector2(0f, 200f), new Vector2(500f, 40f), 26f, Color.White);
 
-        var piggy = UiKit.Button(title, "Piggy bank", BottomLeft, new Vector2(140f, 110f), new Vector2(240f, 84f), Darker(Gold), 24f);
+        // The bottom corners, under the title's row of service buttons.
+        var piggy = UiKit.Button(title, "Piggy bank", BottomLeft, new Vector2(140f, 80f), new Vector2(240f, 84f), Darker(Gold), 24f);
         var piggyLabel = piggy.SceneObject.GetComponentInChildren<Text>()!;
         piggyLabel.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
         var piggyAmount = UiKit.Label(piggy.SceneObject, "Amount", "0", Centre, new Vector2(0f, -20f), new Vector2(220f, 34f), 22f, Color.White);
         piggyAmount.Content = "0";
-        var moreGames = UiKit.Button(title, "More games", BottomRight, new Vector2(-140f, 110f), new Vector2(240f, 84f), UiKit.Muted, 26f);
+        var moreGames = UiKit.Button(title, "More games", BottomRight, new Vector2(-140f, 80f), new Vector2(240f, 84f), UiKit.Muted, 26f);
         moreGames.SceneObject.SetActive(false);
 
-        var bar = match.Hud.buildHud!;
-        var bottle = UiKit.Button(bar, $"+{CoinTuning.InkBottleAmount} ink  {CoinTuning.InkBottlePrice}c", TopRight,
-            new Vector2(-130f, -130f), new Vector2(220f, 56f), Darker(Gold), 24f);
+        var bottle = UiKit.ToolButton(match.Tools, $"+{CoinTuning.InkBottleAmount} ink  {CoinTuning.InkBottlePrice}c", (int)ToolRow.InkBottle,
+            Darker(Gold), 20f);
 
         // Above the promotion's canvas (30): an offer covers the corner video too.
         var canvas = UiKit.Canvas(scene, "Reward screens", 40);

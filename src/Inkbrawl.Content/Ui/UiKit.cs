@@ -14,10 +14,20 @@ public static class UiKit
     public static readonly Color Muted = new(0.4f, 0.44f, 0.52f);
     public static readonly Color Veil = new(0.1f, 0.1f, 0.14f, 0.72f);
 
+    /// <summary>Height of one row of a tool column, and the gap between two rows.</summary>
+    public const float ToolRowHeight = 46f;
+
+    public const float ToolRowGap = 6f;
+
+    /// <summary>A canvas for a layout made at 540 x 960: it scales so that rectangle fits whole in any window.</summary>
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
         var canvas = new SceneObject(name);
-        canvas.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = sortOrder;
+            c.Expand = true;
+        });
         canvas.AddComponent<RectTransform>(r => r.Stretch());
         return scene.Add(canvas);
     }
@@ -25,6 +35,30 @@ public static class UiKit
     /// <summary>A child rectangle anchored at one point of its parent.</summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiObjects.Anchored(parent, name, anchor, position, size);
+
+    /// <summary>A column of tool rows whose top edge stands at <paramref name="top"/> from the anchor.</summary>
+    public static SceneObject Column(SceneObject parent, string name, Vector2 anchor, Vector2 top, float width, int rows)
+    {
+        var column = Rect(parent, name, anchor, top, new Vector2(width, rows * ToolRowHeight + (rows - 1) * ToolRowGap));
+        column.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        return column;
+    }
+
+    /// <summary>One row of a column, as wide as the column, rows counted from the top.</summary>
+    public static SceneObject ToolSlot(SceneObject column, string name, int row) =>
+        Rect(column, name, new Vector2(0.5f, 1f), RowCentre(row), RowSize(column));
+
+    /// <summary>A button filling one row of a column.</summary>
+    public static Button ToolButton(SceneObject column, string label, int row, Color color, float fontSize = 22f) =>
+        Button(column, label, new Vector2(0.5f, 1f), RowCentre(row), RowSize(column), color, fontSize);
+
+    private static Vector2 RowCentre(int row) => new(0f, -ToolRowHeight / 2f - row * (ToolRowHeight + ToolRowGap));
+
+    private static Vector2 RowSize(SceneObject column)
+    {
+        ArgumentNullException.ThrowIfNull(column);
+        return new Vector2(column.GetComponent<RectTransform>()!.SizeDelta.X, ToolRowHeight);
+    }
 
     /// <summary>A band of the given height along the bottom of its parent, its full width.</summary>
     public static SceneObject BottomBand(SceneObject parent, string name, float height, Color color)

@@ -55,9 +55,13 @@ public static class Platform
             return;
         }
 
-        Audio.IAudioBackend? backend = headless || runtime.Options.Silent ? null : Audio.RaylibAudioBackend.TryCreate(runtime.Log);
         var clock = runtime.Clock;
-        backend ??= new Audio.SilentAudioBackend(() => clock.UnscaledTime);
+        var log = runtime.Log;
+        Audio.IAudioBackend Silent() => new Audio.SilentAudioBackend(() => clock.UnscaledTime);
+        // The device opens beside the first frames; the first sound waits for it.
+        var backend = headless || runtime.Options.Silent
+            ? Silent()
+            : new Audio.OpeningAudioBackend(() => (Audio.IAudioBackend?)Audio.RaylibAudioBackend.TryCreate(log) ?? Silent());
         runtime.AddModule(new Audio.AudioSystem(backend));
     }
 }

@@ -16,16 +16,31 @@ public sealed class WindowHost
 
     private readonly List<IDrawPass> passes = new();
 
+    /// <summary>The window's size before it went full screen.</summary>
+    private (int Width, int Height)? windowedSize;
+
     public WindowHost(WindowHostOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setup)
+        : this(options, runtimeOptions, install: null, setup)
+    {
+    }
+
+    /// <param name="install">
+    /// Adds the content's modules, services and scenes: runs on a thread of its own while the window opens
+    /// (after the platform's own install, before <paramref name="setup"/>), so it must not draw or read the window.
+    /// </param>
+    public WindowHost(WindowHostOptions options, RuntimeOptions runtimeOptions, Action<Runtime>? install, Action<Runtime> setup)
     {
         Options = options;
         RuntimeOptions = runtimeOptions;
+        Install = install;
         Setup = setup;
     }
 
     public WindowHostOptions Options { get; }
 
     public RuntimeOptions RuntimeOptions { get; }
+
+    public Action<Runtime>? Install { get; }
 
     public Action<Runtime> Setup { get; }
 
@@ -38,6 +53,7 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs frames; returns the process exit code.</summary>
     public int Run()
     {
+        Runtime runtime;
         using (var check = DisplayCheck.Open())
         {
             if (check.Problem != null)
@@ -49,11 +65,23 @@ public sealed class WindowHost
 
             Rendering.RaylibTraceLog.Install();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // Opening the window takes a good part of the start; the runtime is made and filled beside it.
+            var installing = StartInstall();
             Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+            try
+            {
+                runtime = installing.Finish();
+            }
+            catch when (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+                throw;
+            }
         }
 
         if (!Raylib.IsWindowReady())
         {
+            runtime.Dispose();
             // Nothing to close: raylib has already cleaned up after the failed start.
             Console.Error.WriteLine("Inkbrawl cannot open its window: the display or graphics driver refused it.");
             Console.Error.WriteLine("Check DISPLAY and the OpenGL libraries, or run with --headless.");
@@ -66,10 +94,12 @@ public sealed class WindowHost
         try
         {
             Raylib.SetWindowMinSize(180, 320);
-            using var runtime = new Runtime(RuntimeOptions);
-            using var renderer = new RaylibRenderer();
-            LastRenderer = renderer;
-            return Loop(runtime, renderer);
+            using (runtime)
+            {
+                using var renderer = new RaylibRenderer();
+                LastRenderer = renderer;
+                return Loop(runtime, renderer);
+            }
         }
         finally
         {
@@ -77,10 +107,9 @@ public sealed class WindowHost
         }
     }
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer)
+    // The window's platform pieces only make their objects here; they touch the window when frames run.
+    private WindowInstall StartInstall() => WindowInstall.Start(RuntimeOptions, runtime =>
     {
-        var loop = new GameLoop(runtime);
-        UpdateScreen(runtime);
         Platform.Install(runtime, headless: false);
         RaylibUiPlatform.Install(runtime);
         if (runtime.GetService<ScreenShake>() == null)
@@ -88,6 +117,14 @@ public sealed class WindowHost
             runtime.SetService(new ScreenShake());
         }
 
+        Install?.Invoke(runtime);
+    });
+
+    private int Loop(Runtime runtime, RaylibRenderer renderer)
+    {
+        var loop = new GameLoop(runtime);
+        UpdateScreen(runtime);
+        runtime.MakeCurrent();
         Setup(runtime);
         var fps = runtime.Screen.TargetFrameRate;
         Raylib.SetTargetFPS(fps);
@@ -177,11 +214,27 @@ public sealed class WindowHost
         }
     }
 
-    private static void UpdateScreen(Runtime runtime)
+    private void UpdateScreen(Runtime runtime)
     {
         if (runtime.Screen.Fullscreen != Raylib.IsWindowFullscreen())
         {
-            Raylib.ToggleFullscreen();
+            // Full screen keeps the window's size unless told otherwise: the monitor's size first, so the
+            // whole screen is drawn and laid out, and the window's own size back when it leaves.
+            if (runtime.Screen.Fullscreen)
+            {
+                windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.ToggleFullscreen();
+            }
+            else
+            {
+                Raylib.ToggleFullscreen();
+                if (windowedSize is var (w, h))
+                {
+                    Raylib.SetWindowSize(w, h);
+                }
+            }
         }
 
         runtime.Screen.Width = Raylib.GetScreenWidth();

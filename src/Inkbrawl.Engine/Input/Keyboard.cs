@@ -22,11 +22,13 @@ public sealed class Keyboard : EngineModule
     protected internal override void Input()
     {
         var source = Runtime.GetService<IKeySource>();
+        source?.BeginRead();
         for (var i = 0; i < All.Length; i++)
         {
             var now = source != null && source.IsDown(All[i]);
-            pressed[i] = now && !down[i];
-            released[i] = !now && down[i];
+            var wentDown = source != null && source.WentDown(All[i]);
+            pressed[i] = (now && !down[i]) || wentDown;
+            released[i] = !now && (down[i] || wentDown);
             down[i] = now;
         }
     }

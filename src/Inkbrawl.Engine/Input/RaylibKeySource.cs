@@ -5,7 +5,31 @@ namespace Inkbrawl.Engine.Input;
 /// <summary>Keys from the window.</summary>
 public sealed class RaylibKeySource : IKeySource
 {
-    public bool IsDown(Key key) => Raylib.IsKeyDown(key switch
+    private static readonly Key[] All = Enum.GetValues<Key>();
+    private readonly bool[] wentDown = new bool[All.Length];
+
+    public bool IsDown(Key key) => Raylib.IsKeyDown(ToRaylib(key));
+
+    public bool WentDown(Key key) => wentDown[(int)key];
+
+    // The window's press queue keeps presses whose release came in the same frame, which the held
+    // state alone would miss.
+    public void BeginRead()
+    {
+        Array.Clear(wentDown);
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            for (var i = 0; i < All.Length; i++)
+            {
+                if ((int)ToRaylib(All[i]) == pressed)
+                {
+                    wentDown[i] = true;
+                }
+            }
+        }
+    }
+
+    private static KeyboardKey ToRaylib(Key key) => key switch
     {
         Key.Escape => KeyboardKey.Escape,
         Key.R => KeyboardKey.R,
@@ -18,5 +42,5 @@ public sealed class RaylibKeySource : IKeySource
         Key.LeftControl => KeyboardKey.LeftControl,
         Key.RightControl => KeyboardKey.RightControl,
         _ => KeyboardKey.Null,
-    });
+    };
 }

@@ -90,7 +90,9 @@ public abstract class Collider : Component
 
     private void LayerChanged(SceneObject obj)
     {
+        var was = layerCached;
         layerCached = obj.Layer;
         world?.RefreshContacts(this);
+        world?.GroupLayerChanged(this, was);
     }
 }

@@ -49,6 +49,54 @@ public sealed class PhysicsModule : EngineModule, IDisposable
 
     private int weldGroupSize;
 
+    /// <summary>Layers whose bodies may join weld groups in the worlds (see <see cref="PhysicsWorld.WeldGroupLayers"/>).</summary>
+    public int WeldGroupLayers
+    {
+        get => weldGroupLayers;
+        set
+        {
+            weldGroupLayers = value;
+            foreach (var w in worlds)
+            {
+                w.WeldGroupLayers = value;
+            }
+        }
+    }
+
+    private int weldGroupLayers = -1;
+
+    /// <summary>The most weld groups a world's bodies form before the groups grow (see <see cref="PhysicsWorld.GroupBudget"/>).</summary>
+    public int GroupBudget
+    {
+        get => groupBudget;
+        set
+        {
+            groupBudget = value;
+            foreach (var w in worlds)
+            {
+                w.GroupBudget = value;
+            }
+        }
+    }
+
+    private int groupBudget;
+
+    /// <summary>How much softer the weld joints at groups are in the worlds (see <see cref="PhysicsWorld.WeldGroupGive"/>).</summary>
+    public float WeldGroupGive
+    {
+        get => weldGroupGive;
+        set
+        {
+            weldGroupGive = value;
+            foreach (var w in worlds)
+            {
+                w.WeldGroupGive = value;
+            }
+        }
+    }
+
+    private float weldGroupGive = 1f;
+
     protected override void OnAttach()
     {
         Layers = PhysicsLayers.Of(Runtime);
@@ -91,7 +139,7 @@ public sealed class PhysicsModule : EngineModule, IDisposable
             return;
         }
 
-        var world = new PhysicsWorld(Runtime, Layers) { GroupWelds = groupWelds, WeldGroupSize = weldGroupSize };
+        var world = new PhysicsWorld(Runtime, Layers) { GroupWelds = groupWelds, WeldGroupSize = weldGroupSize, WeldGroupLayers = weldGroupLayers, GroupBudget = groupBudget, WeldGroupGive = weldGroupGive };
         scene.Physics = world;
         worlds.Add(world);
     }

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     private bool groupsDirty;
     private bool maintainingGroups;
     private bool groupWelds;
+    private int groupLayers = -1;
+    private int groupBudget;
+    private float groupGive = 1f;
 
     /// <summary>
     /// Whether dynamic bodies held by fixed joints are simulated as one rigid body (exact and cheap) rather than
@@ -67,6 +70,76 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Layers (one bit each) whose bodies may join weld groups; a body on any other layer keeps its weld joints.
+    /// All layers by default.
+    /// </summary>
+    public int WeldGroupLayers
+    {
+        get => groupLayers;
+        set
+        {
+            if (groupLayers == value)
+            {
+                return;
+            }
+
+            groupLayers = value;
+            foreach (var g in groups.ToArray())
+            {
+                Dissolve(g);
+            }
+
+            groupsDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// How many groups a world's welded bodies are split into at most before groups grow past
+    /// <see cref="WeldGroupSize"/> (0: never). Many more bodies than this many groups of that size: each group
+    /// takes as many more as it needs to keep to this count.
+    /// </summary>
+    public int GroupBudget
+    {
+        get => groupBudget;
+        set
+        {
+            var next = Math.Max(0, value);
+            if (groupBudget == next)
+            {
+                return;
+            }
+
+            groupBudget = next;
+            groupsDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// How many times softer than a plain weld a weld joint is where it holds a group (1: as soft). The joints
+    /// inside a group no longer give, so those left between groups can give for them.
+    /// </summary>
+    public float WeldGroupGive
+    {
+        get => groupGive;
+        set
+        {
+            var next = float.IsFinite(value) && value > 0f ? value : 1f;
+            if (groupGive == next)
+            {
+                return;
+            }
+
+            groupGive = next;
+            foreach (var g in groups.ToArray())
+            {
+                Dissolve(g);
+            }
+
+            groupsDirty = true;
+        }
+    }
+
     /// <summary>Groups of welded bodies now simulated as one body each.</summary>
     public int WeldGroupCount => groups.Count;
 
@@ -85,11 +158,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>A collider moved from <paramref name="was"/> to its object's layer now: its body may join or leave a group.</summary>
+    internal void GroupLayerChanged(Collider collider, int was)
+    {
+        if (collider.AttachedRigidBody is { } b && ((groupLayers >> was) & 1) != ((groupLayers >> collider.layerCached) & 1))
+        {
+            BodySettingsChanged(b);
+        }
+    }
+
     /// <summary>
-    /// Bodies that may join a group: dynamic bodies, free or held in their plane (Z frozen), whose shapes are all
-    /// on their own object.
+    /// Bodies that may join a group: dynamic bodies on a grouping layer, free or held in their plane (Z frozen),
+    /// whose shapes are all on their own object.
     /// </summary>
-    private static bool CanGroup(RigidBody b)
+    private bool CanGroup(RigidBody b)
     {
         if (b.IsKinematic || b.state.Native == null || (b.Constraints & ~RigidBodyConstraints.FreezePositionZ) != 0 || b.colliders.Count == 0)
         {
@@ -98,7 +180,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var c in b.colliders)
         {
-            if (c.SceneObject != b.SceneObject || c.isTriggerCached)
+            if (c.SceneObject != b.SceneObject || c.isTriggerCached || ((groupLayers >> c.layerCached) & 1) == 0)
             {
                 return false;
             }
@@ -135,6 +217,19 @@ public sealed partial class PhysicsWorld
             sizes[i] = 1;
         }
 
+        var cap = groupSize;
+        if (groupSize > 0 && groupWelds && GroupBudget > 0)
+        {
+            // A big drawing takes bigger groups, so its cost stays near that of a drawing of GroupBudget groups.
+            var groupable = 0;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                groupable += CanGroup(bodies[i]) ? 1 : 0;
+            }
+
+            cap = Math.Max(groupSize, (groupable + GroupBudget - 1) / GroupBudget);
+        }
+
         var any = false;
         foreach (var j in groupWelds ? joints : [])
         {
@@ -145,7 +240,7 @@ public sealed partial class PhysicsWorld
                 ia = Find(ia);
                 ib = Find(ib);
                 // Joints are taken in the order they were made (along the strokes), so a capped group is a run of neighbours.
-                if (ia != ib && (groupSize == 0 || sizes[ia] + sizes[ib] <= groupSize))
+                if (ia != ib && (cap == 0 || sizes[ia] + sizes[ib] <= cap))
                 {
                     // The lower index stays the root, so groups come out the same on every run.
                     var root = Math.Min(ia, ib);
@@ -406,8 +501,7 @@ public sealed partial class PhysicsWorld
         }
 
         var rotation = Quaternion.Normalize(t.Rotation * Quaternion.Inverse(member.state.GroupRotation));
-        n.Orientation = rotation;
-        n.Position = t.Position - Vector3.Transform(member.state.GroupOffset, rotation);
+        Place(n, t.Position - Vector3.Transform(member.state.GroupOffset, rotation), rotation);
         member.state.WrittenVersion = t.Version;
         n.SetActivationState(true);
     }

@@ -55,7 +55,15 @@ public sealed partial class PhysicsWorld
     internal void TuneWeld(WeldJoint weld)
     {
         weld.BallSocket.Softness = WeldSoftness;
+        if (WeldGroupGive != 1f && (IsGrouped(weld.Body1) || IsGrouped(weld.Body2)))
+        {
+            // A joint at a group stands in for the stiff joints inside it: it gives for them too.
+            weld.BallSocket.Softness = WeldSoftness * WeldGroupGive;
+            weld.FixedAngle.Softness = Constraint.DefaultAngularSoftness * WeldGroupGive;
+        }
     }
+
+    private static bool IsGrouped(Jitter2.Dynamics.RigidBody native) => native.Tag is RigidBody { state.Group: not null };
 
     private void BuildDirtyJoints()
     {

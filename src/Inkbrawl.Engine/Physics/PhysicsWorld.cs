@@ -207,8 +207,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 }
 
                 var n = b.state.Native!;
-                n.Position = Accept(t.Position, n.Position, b, "position");
-                n.Orientation = Accept(t.Rotation, n.Orientation, b, "rotation");
+                Place(n, Accept(t.Position, n.Position, b, "position"), Accept(t.Rotation, n.Orientation, b, "rotation"));
                 b.state.WrittenVersion = t.Version;
                 n.SetActivationState(true);
             }
@@ -220,8 +219,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var t = c.Transform;
             if (t.Version != c.staticVersion && c.staticNative is { } n)
             {
-                n.Position = t.TransformPoint(c.LocalCenter);
-                n.Orientation = t.Rotation;
+                Place(n, t.TransformPoint(c.LocalCenter), t.Rotation);
                 c.staticVersion = t.Version;
             }
         }
@@ -308,8 +306,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (b.IsKinematic)
             {
                 // Land exactly on the target; the velocity stays readable as the move's speed.
-                n.Position = b.state.KinematicTargetPos;
-                n.Orientation = b.state.KinematicTargetRot;
+                Place(n, b.state.KinematicTargetPos, b.state.KinematicTargetRot);
                 if (b.state.MoveTarget != null || b.state.RotateTarget != null)
                 {
                     t.SetPositionAndRotation(b.state.KinematicTargetPos, b.state.KinematicTargetRot);
@@ -357,6 +354,17 @@ public sealed partial class PhysicsWorld : IDisposable
         b.state.PendingTorque = Vector3.Zero;
         b.state.PendingAngularAcceleration = Vector3.Zero;
         b.state.HasPending = false;
+    }
+
+    /// <summary>
+    /// Moves a solver body to a pose with one broadphase update: each of Jitter's pose setters takes the body's
+    /// shapes out of the tree and puts them back, so setting position and orientation one after the other
+    /// costs twice what a teleport needs.
+    /// </summary>
+    internal static void Place(Jitter2.Dynamics.RigidBody n, JVector position, JQuaternion orientation)
+    {
+        n.Data.Position = position;
+        n.Orientation = orientation;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseDt)

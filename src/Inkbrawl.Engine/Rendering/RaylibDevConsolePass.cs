@@ -11,7 +11,7 @@ public sealed class RaylibDevConsolePass : IDrawPass
     private const float FontSize = 14f;
 
     /// <summary>Where the panel starts and how much of the window it may fill, as shares of the height.</summary>
-    private const float TopShare = 0.13f;
+    private const float TopShare = 0.17f;
     private const float HeightShare = 0.5f;
 
     private readonly DevConsole console;
@@ -43,7 +43,7 @@ public sealed class RaylibDevConsolePass : IDrawPass
         var lineHeight = FontSize + 3f;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        // Below the match's top bar and above its strip, so the console never hides the buttons.
+        // Below the match's top bar (with a banner above it) and above its strip, so the console never hides the buttons.
         var top = MathF.Round(height * TopShare);
         var shown = Math.Min(lines.Count, (int)(height * HeightShare / lineHeight) - 1);
         var panel = lineHeight * (shown + 1) + 8f;

@@ -161,6 +161,7 @@ internal sealed partial class Lifecycle
         }
 
         c.enableCalled = true;
+        runtime.EnabledCount++;
         c.OnEnable();
         if (!c.enableCalled)
         {

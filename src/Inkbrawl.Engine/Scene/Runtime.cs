@@ -187,6 +187,12 @@ public sealed partial class Runtime : IDisposable
         Log.Error($"{callback} of {component} failed: {error}");
     }
 
+    /// <summary>
+    /// Components enabled so far. A scene search that found nothing can find something only once this has moved,
+    /// so a caller may keep its miss until then.
+    /// </summary>
+    public long EnabledCount { get; internal set; }
+
     /// <summary>Faults in callbacks that were logged and contained (see <see cref="RuntimeOptions.ContainCallbackErrors"/>).</summary>
     public int CallbackErrorCount { get; private set; }
 

@@ -17,6 +17,13 @@ public sealed class Canvas : Component
     /// <summary>0 follows the screen width, 1 the height; between them a logarithmic blend.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// When true the scale is the smaller of the width's and the height's ratio to the reference, so the
+    /// whole reference rectangle fits any window and a layout made for it never runs off the screen or
+    /// into itself; <see cref="MatchWidthOrHeight"/> is then unused.
+    /// </summary>
+    public bool Expand { get; set; }
+
     /// <summary>When false the canvas uses <see cref="ConstantScaleFactor"/>.</summary>
     public bool ScaleWithScreenSize { get; set; } = true;
 
@@ -38,7 +45,9 @@ public sealed class Canvas : Component
             }
 
             var screen = Runtime.Screen;
-            return ScaleFor(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
+            return Expand
+                ? ExpandScaleFor(screen.Width, screen.Height, ReferenceResolution)
+                : ScaleFor(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
         }
     }
 
@@ -63,6 +72,17 @@ public sealed class Canvas : Component
         var logW = MathF.Log2(screenWidth / reference.X);
         var logH = MathF.Log2(screenHeight / reference.Y);
         return MathF.Pow(2f, MathEx.Lerp(logW, logH, MathEx.Clamp01(match)));
+    }
+
+    /// <summary>The scale at which the reference rectangle just fits the screen.</summary>
+    public static float ExpandScaleFor(int screenWidth, int screenHeight, Vector2 reference)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || reference.X <= 0f || reference.Y <= 0f)
+        {
+            return 1f;
+        }
+
+        return MathF.Min(screenWidth / reference.X, screenHeight / reference.Y);
     }
 
     /// <summary>Canvas units of a screen point (pixels, origin bottom-left).</summary>

@@ -11,6 +11,8 @@ public sealed class CameraFightDistance : Component
 {
     public VirtualCamera? _cmvFight;
     public Transform? enemyPosition;
+
+    private readonly Match.OpponentLookup opponents = new();
     public Vector3Value? playerPosition;
     public float minCameraDistance = 37.5f;
     public float maxCameraDistance = 50f;
@@ -27,7 +29,7 @@ public sealed class CameraFightDistance : Component
     {
         if (enemyPosition == null || enemyPosition.SceneObject.IsDestroyed)
         {
-            enemyPosition = Runtime.FindObjectOfType<AiMove>()?.Transform;
+            enemyPosition = opponents.Get(Runtime);
             if (enemyPosition == null)
             {
                 return;

@@ -29,6 +29,7 @@ public class TouchToPlayerMovementDirect : StateBase
     public float overFlow;
 
     private FingerSubscription? fingers;
+    private Camera? camera;
 
     private FingerSubscription Fingers => fingers ??= new FingerSubscription(OnFingerDown, OnFingerUpdate, OnFingerUp);
 
@@ -131,7 +132,12 @@ public class TouchToPlayerMovementDirect : StateBase
     /// <summary>World width of a screen pixel at the creature; one 60th of a unit without a camera.</summary>
     private float PixelWorldSize()
     {
-        var camera = Camera.FindMain(Runtime);
+        // Every finger move asks; a scene-wide search per frame costs more than the rest of the steering.
+        if (camera == null || camera.IsDestroyed || !camera.IsActiveAndEnabled)
+        {
+            camera = Camera.FindMain(Runtime);
+        }
+
         return camera != null ? Match.ScreenScale.WorldPerPixel(camera, Transform.Position, FallbackPixelSize) : FallbackPixelSize;
     }
 

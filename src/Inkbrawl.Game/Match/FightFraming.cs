@@ -34,7 +34,9 @@ public sealed class FightFraming : Component
     public const float FighterMargin = 0.6f;
 
     private readonly List<HeadSpringConnector> heads = new();
+    private readonly OpponentLookup opponents = new();
     private Transform? opponent;
+    private long headsSearchedAt = -1;
 
     private float leftBound = float.NaN;
     private float rightBound = float.NaN;
@@ -48,15 +50,13 @@ public sealed class FightFraming : Component
     /// <summary>Leftmost and rightmost x of the two fighters and their heads; lo above hi when nothing is there.</summary>
     private (float Lo, float Hi) Spread()
     {
-        if (opponent == null || opponent.SceneObject.IsDestroyed)
-        {
-            opponent = Runtime.FindObjectOfType<AiMove>()?.Transform;
-        }
-
-        if (heads.Count < 2 || heads.Exists(h => h.SceneObject.IsDestroyed))
+        opponent = opponents.Get(Runtime);
+        // Fewer than two heads (the sandbox, or a head gone): searched again only once something new is enabled.
+        if ((heads.Count < 2 && headsSearchedAt != Runtime.EnabledCount) || heads.Exists(h => h.SceneObject.IsDestroyed))
         {
             heads.Clear();
             heads.AddRange(Runtime.FindObjectsOfType<HeadSpringConnector>());
+            headsSearchedAt = Runtime.EnabledCount;
         }
 
         var lo = float.MaxValue;

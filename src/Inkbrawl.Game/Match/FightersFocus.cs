@@ -14,14 +14,11 @@ public sealed class FightersFocus : Component
     /// <summary>Moves the followed point where the view stays inside the level; none leaves it as it is.</summary>
     public Func<Vector3, Vector3>? keepInside;
 
-    private Transform? opponent;
+    private readonly OpponentLookup opponents = new();
 
     protected override void LateUpdate()
     {
-        if (opponent == null || opponent.SceneObject.IsDestroyed)
-        {
-            opponent = Runtime.FindObjectOfType<AiMove>()?.Transform;
-        }
+        var opponent = opponents.Get(Runtime);
 
         var player = playerPosition?.MyValue ?? Transform.Position;
         var focus = (opponent != null ? (player + opponent.Position) / 2f : player) + lift;

@@ -1,5 +1,6 @@
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Storage;
+using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Services;
 
 namespace Inkbrawl.Game.Monetization;
@@ -64,7 +65,7 @@ public sealed class PersistentData : Component, IConsentState
         }
 
         Runtime.Log.Info("putanja je " + files.Resolve(FileName, out _));
-        if (Json.TryDeserialize<PlayerData>(files.ReadAllText(FileName), out var data, out var error))
+        if (Json.TryDeserialize(files.ReadAllText(FileName), GameJson.Default.PlayerData, out var data, out var error))
         {
             hasAccepted = data.hasAccepted;
             personalisedAds = data.personalisedAds;
@@ -91,7 +92,7 @@ public sealed class PersistentData : Component, IConsentState
                 hasAccepted = hasAccepted,
                 personalisedAds = personalisedAds,
                 analyticsOn = analyticsOn,
-            }));
+            }, GameJson.Default.PlayerData));
         }
 
         Changed?.Invoke(this);

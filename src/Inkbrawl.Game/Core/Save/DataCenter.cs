@@ -44,7 +44,7 @@ public class DataCenter : Component
             rawData.saveDataHolders.Add(container.GetMyData());
         }
 
-        store.SetString(JsonDataKey, Json.Serialize(rawData));
+        store.SetString(JsonDataKey, Json.Serialize(rawData, GameJson.Default.DataRaw));
     }
 
     public void LoadUsingSaveDataHolder()

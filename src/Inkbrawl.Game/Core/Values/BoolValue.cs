@@ -12,9 +12,9 @@ public class BoolValue : ValueAsset<bool>, ISaveDataHolderJson
     protected override void OnEnable() => TakeNameAndStart(false);
 
     public SaveDataHolder GetMyData() =>
-        new(Name, Json.Serialize(new Booler { Name = Name, value = Value }));
+        new(Name, Json.Serialize(new Booler { Name = Name, value = Value }, GameJson.Default.Booler));
 
-    public bool SetMyData(SaveDataHolder holder) => Restore<Booler>(holder, nameof(BoolValue), r => r.value);
+    public bool SetMyData(SaveDataHolder holder) => Restore(holder, nameof(BoolValue), GameJson.Default.Booler, r => r.value);
 
     public void ResetMyData() => Value = defaultValue;
 

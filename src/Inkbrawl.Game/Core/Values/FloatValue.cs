@@ -8,13 +8,13 @@ public class FloatValue : ValueAsset<float>, ISaveDataHolderJson
     protected override void OnEnable() => TakeNameAndStart(defaultValue);
 
     public SaveDataHolder GetMyData() =>
-        new(Name, Json.Serialize(new FloatBasic { Name = Name, Value = Value }));
+        new(Name, Json.Serialize(new FloatBasic { Name = Name, Value = Value }, GameJson.Default.FloatBasic));
 
     public bool SetMyData(SaveDataHolder holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
         LogInfo("Float value: " + holder.jsondata);
-        return Restore<FloatBasic>(holder, nameof(FloatValue), r => r.Value);
+        return Restore(holder, nameof(FloatValue), GameJson.Default.FloatBasic, r => r.Value);
     }
 
     public void ResetMyData() => Value = defaultValue;

@@ -18,11 +18,11 @@ public class IntValue : ValueAsset<int>, ISaveDataHolderJson
     protected override void OnEnable() => TakeNameAndStart(defaultValue);
 
     public SaveDataHolder GetMyData() =>
-        new(Name, Json.Serialize(new IntBasic { Name = Name, Value = Value }));
+        new(Name, Json.Serialize(new IntBasic { Name = Name, Value = Value }, GameJson.Default.IntBasic));
 
     public bool SetMyData(SaveDataHolder holder)
     {
-        if (!Restore<IntBasic>(holder, nameof(IntValue), r => r.Value))
+        if (!Restore(holder, nameof(IntValue), GameJson.Default.IntBasic, r => r.Value))
         {
             return false;
         }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Inkbrawl.Engine.Storage;
 
 namespace Inkbrawl.Game.DataSystem;
@@ -32,10 +33,10 @@ public abstract class ValueAsset<T> : DataAsset
     }
 
     /// <summary>Reads the value from its stored record without notifying; logs and returns false when the text does not parse (the caller decides what the value becomes).</summary>
-    protected bool Restore<TRecord>(SaveDataHolder holder, string kind, Func<TRecord, T> read)
+    protected bool Restore<TRecord>(SaveDataHolder holder, string kind, JsonTypeInfo<TRecord> info, Func<TRecord, T> read)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        if (!Json.TryDeserialize<TRecord>(holder.jsondata, out var record, out var error))
+        if (!Json.TryDeserialize(holder.jsondata, info, out var record, out var error))
         {
             LogError($"{kind} {Name}: stored record does not parse ({error})");
             return false;
