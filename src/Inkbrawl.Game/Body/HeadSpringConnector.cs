@@ -170,13 +170,6 @@ public sealed class HeadSpringConnector : Component, IAttackable
         if (legsFound)
         {
             checkedBalls.Clear();
-
-            // Part of the body: held in the drawing's plane as its balls are. Free in depth it drifted off the
-            // plane and wrenched the welds of the balls it is fixed to. A knocked-off head lets go of it.
-            if (GetComponent<RigidBody>() is { } held)
-            {
-                held.Constraints = RigidBodyConstraints.FreezePositionZ;
-            }
         }
         else
         {
@@ -221,7 +214,6 @@ public sealed class HeadSpringConnector : Component, IAttackable
         if (body != null)
         {
             body.UseGravity = true;
-            body.Constraints = RigidBodyConstraints.None;
         }
     }
 

@@ -140,34 +140,6 @@ public class HeadSpringConnectorTests
     }
 
     [Fact]
-    public void A_head_on_the_body_keeps_to_the_drawing_plane_until_it_is_knocked_off()
-    {
-        using var s = new HeadScene();
-        var body = s.Head.GetComponent<RigidBody>()!;
-        body.IsKinematic = false;
-        body.UseGravity = false;
-        float PushedInDepth()
-        {
-            var from = s.Head.Transform.Position.Z;
-            for (var i = 0; i < 20; i++)
-            {
-                body.AddForce(new Vector3(0f, 0f, 400f));
-                s.Rig.S.Step();
-            }
-
-            return s.Head.Transform.Position.Z - from;
-        }
-
-        // Free while the creature is built; held once the fight finds it on the body.
-        Assert.True(PushedInDepth() > 0.05f);
-        s.FixTo(s.Balls[3]);
-        s.Rig.FightStarts();
-        Assert.Equal(0f, PushedInDepth());
-        s.Head.ClearSpringJoints();
-        Assert.True(PushedInDepth() > 0.05f);
-    }
-
-    [Fact]
     public void The_head_hangs_on_one_spring_per_leg_anchor_and_says_so_when_there_are_none()
     {
         using var rig = new BodyRig(development: true);
