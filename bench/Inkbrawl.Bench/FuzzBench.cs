@@ -14,6 +14,9 @@ internal sealed class FuzzBench : IBench
     private const int DefaultFrames = 3600;
     private const string WorkerFlag = "--worker";
 
+    // Every session's line, clean or not, with its end-state digest: to see whether a session replays alike.
+    private const string DigestsFlag = "--digests";
+
     public string Name => "fuzz";
 
     public int Run(string[] args)
@@ -29,7 +32,7 @@ internal sealed class FuzzBench : IBench
             for (var i = 0; i < sessions; i++)
             {
                 var o = FuzzSession.Run(first + i * stride, frames, Console.Out, IntOption(args, "--speed", (int)FuzzSession.ExplodedSpeed));
-                Console.WriteLine($"fuzz-session {first + i * stride}: {o.ErrorLines} errors, {o.NonFiniteBodies} non-finite, {o.ExplodedBodies} exploded, {o.GuardedBodies} guarded");
+                Console.WriteLine($"fuzz-session {first + i * stride}: {o.ErrorLines} errors, {o.NonFiniteBodies} non-finite, {o.ExplodedBodies} exploded, {o.GuardedBodies} guarded, digest {o.Digest:x16}");
             }
 
             return 0;
@@ -37,7 +40,7 @@ internal sealed class FuzzBench : IBench
 
         if (args.Contains(WorkerFlag))
         {
-            return RunWorker(first, sessions, frames, stride);
+            return RunWorker(first, sessions, frames, stride, args.Contains(DigestsFlag));
         }
 
         var workers = Math.Clamp(IntOption(args, "--workers", Math.Max(1, Environment.ProcessorCount - 1)), 1, Math.Max(1, sessions));
@@ -50,7 +53,7 @@ internal sealed class FuzzBench : IBench
             var to = sessions * (w + 1) / workers;
             if (to > from)
             {
-                children.Add(StartWorker(first + from * stride, to - from, frames, stride));
+                children.Add(StartWorker(first + from * stride, to - from, frames, stride, args.Contains(DigestsFlag)));
             }
         }
 
@@ -76,7 +79,7 @@ internal sealed class FuzzBench : IBench
         return failed ? 1 : 0;
     }
 
-    private static (Process, Task<string>) StartWorker(int first, int count, int frames, int stride)
+    private static (Process, Task<string>) StartWorker(int first, int count, int frames, int stride, bool digests)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Under the dotnet host the bench's own assembly comes first.
@@ -90,6 +93,11 @@ internal sealed class FuzzBench : IBench
             info.ArgumentList.Add(a);
         }
 
+        if (digests)
+        {
+            info.ArgumentList.Add(DigestsFlag);
+        }
+
         // The game's own log lines go to standard error; the worker's figures come on standard output.
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
@@ -97,7 +105,7 @@ internal sealed class FuzzBench : IBench
         return (process, process.StandardOutput.ReadToEndAsync());
     }
 
-    private static int RunWorker(int first, int count, int frames, int stride)
+    private static int RunWorker(int first, int count, int frames, int stride, bool digests)
     {
         var total = new FuzzTotals();
         for (var i = 0; i < count; i++)
@@ -105,9 +113,9 @@ internal sealed class FuzzBench : IBench
             var s = first + i * stride;
             var result = FuzzSession.Run(s, frames);
             total.Add(result);
-            if (result.ErrorLines > 0 || result.NonFiniteBodies > 0 || result.ExplodedBodies > 0 || result.GuardedBodies > 0)
+            if (result.ErrorLines > 0 || result.NonFiniteBodies > 0 || result.ExplodedBodies > 0 || result.GuardedBodies > 0 || digests)
             {
-                Console.WriteLine($"fuzz-session {s} ({(result.Bot ? "bot" : "no bot")}): {result.ErrorLines} errors, {result.NonFiniteBodies} non-finite, {result.ExplodedBodies} exploded, {result.GuardedBodies} guarded; first error: {result.FirstError}");
+                Console.WriteLine($"fuzz-session {s} ({(result.Bot ? "bot" : "no bot")}): {result.ErrorLines} errors, {result.NonFiniteBodies} non-finite, {result.ExplodedBodies} exploded, {result.GuardedBodies} guarded, digest {result.Digest:x16}; first error: {result.FirstError}");
             }
         }
 

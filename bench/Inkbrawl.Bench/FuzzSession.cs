@@ -22,7 +22,8 @@ internal static class FuzzSession
 
     private static readonly float[] FarValues = { 1e30f, -1e30f, 3.4e38f, -3.4e38f, 1e6f, float.NaN, float.PositiveInfinity, float.NegativeInfinity };
 
-    public readonly record struct Outcome(bool Bot, int ErrorLines, int NonFiniteBodies, int ExplodedBodies, int GuardedBodies, string? FirstError);
+    /// <param name="Digest">The bodies' end state in one number: two runs of a session that end alike print the same.</param>
+    public readonly record struct Outcome(bool Bot, int ErrorLines, int NonFiniteBodies, int ExplodedBodies, int GuardedBodies, string? FirstError, ulong Digest);
 
     public static Outcome Run(int seed, int frames, TextWriter? trace = null, float exploded = ExplodedSpeed)
     {
@@ -101,7 +102,7 @@ internal static class FuzzSession
         }
 
         CheckBodies(runtime, nonFinite, explodedBodies, trace, frames, exploded);
-        return new Outcome(bot, errors, nonFinite.Count + guardedNonFinite, explodedBodies.Count + guardedFast, guarded, firstError);
+        return new Outcome(bot, errors, nonFinite.Count + guardedNonFinite, explodedBodies.Count + guardedFast, guarded, firstError, Digest(runtime));
     }
 
     private static void CheckBodies(Runtime runtime, HashSet<RigidBody> nonFinite, HashSet<RigidBody> exploded, TextWriter? trace, int frame, float speed)
@@ -126,6 +127,22 @@ internal static class FuzzSession
                 trace.WriteLine($"fuzz-trace frame {frame} t {runtime.Clock.Time:0.00}: {Describe(b)} at {p} moving {v} ({v.Length():0.0} m/s), kinematic {b.IsKinematic}, mass {b.Mass}, layer {b.SceneObject.Layer}, constraints {b.Constraints}, grouped {b.state.Group != null}, joined to {string.Join(';', b.jointPartners.Select(o => $"{o.SceneObject.Name}@{o.Position}(k{o.IsKinematic},m{o.Mass},v{o.Velocity.Length():0.0})"))}");
             }
         }
+    }
+
+    /// <summary>FNV-1a over every body's position bits, in scene order.</summary>
+    private static ulong Digest(Runtime runtime)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var b in runtime.FindObjectsOfType<RigidBody>())
+        {
+            var p = b.Position;
+            foreach (var f in new[] { p.X, p.Y, p.Z })
+            {
+                hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
+            }
+        }
+
+        return hash;
     }
 
     private static string Describe(RigidBody b)

@@ -102,7 +102,7 @@ public static class BallTemplate
             r.Material = Ink;
         });
 
-        // A hit and a join each flash the ball, so the player sees where it happened.
+        // A hit, a join and a tear each flash the ball, so the player sees where it happened.
         var blip = model.AddComponent<Game.Presentation.BlipManager>(b =>
         {
             b.meshRenderer = look;
@@ -113,6 +113,7 @@ public static class BallTemplate
         var unit = ball.GetComponent<BodyUnit>()!;
         unit.OnDamaged.Add(blip, nameof(Game.Presentation.BlipManager.ColorBlipOnce), blip.ColorBlipOnce);
         unit.OnJoined.Add(blip, nameof(Game.Presentation.BlipManager.ColorBlipOnce), blip.ColorBlipOnce);
+        unit.OnTorn.Add(blip, nameof(Game.Presentation.BlipManager.ColorBlipOnce), blip.ColorBlipOnce);
         return ball;
     }
 }

@@ -162,6 +162,7 @@ public sealed partial class PhysicsWorld : IDisposable
         PreStep(dt);
         Jitter.Step(dt, false);
         GuardBodies();
+        BreakStretchedJoints();
         if (carried.Count > 0)
         {
             EndCarriedContacts();
@@ -171,6 +172,7 @@ public sealed partial class PhysicsWorld : IDisposable
         StepCount++;
         DetectTriggers();
         DeliverEvents();
+        DeliverBreaks();
     }
 
     /// <summary>Dynamic bodies whose transform was set since the last step jump there; static colliders follow theirs.</summary>

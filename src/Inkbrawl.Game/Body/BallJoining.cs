@@ -64,9 +64,7 @@ internal static class BallJoining
             return;
         }
 
-        var joint = part.SceneObject.AddComponent<FixedJoint>();
-        joint.EnablePreprocessing = false;
-        joint.ConnectedBody = ballUnit.GetRigid();
+        InkWeld.Add(part.SceneObject, ballUnit.GetRigid());
         part.OnConnected?.Invoke();
         ScalePop.sp?.ScalePopHandler(part.Transform, 0.5f);
         PopValue.pop?.PopHereSprite(part.Transform.Position);

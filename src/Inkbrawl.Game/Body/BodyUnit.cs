@@ -14,7 +14,7 @@ namespace Inkbrawl.Game.Body;
 /// One ball of a drawn creature: its links along the stroke and to other strokes and parts, its side,
 /// its health, the fight-start checks and how it comes off the body.
 /// </summary>
-public sealed class BodyUnit : Component, ITappable, IAttackable
+public sealed class BodyUnit : Component, ITappable, IAttackable, IJointBreakHandler
 {
     public const int PlayerLayer = 12;
     public const int LooseLayer = 16;
@@ -31,6 +31,9 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
 
     /// <summary>Fired at every point of damage taken.</summary>
     public WiredEvent OnDamaged = new();
+
+    /// <summary>Raised when a weld of this ball tears, just before the ball comes off.</summary>
+    public WiredEvent OnTorn = new();
 
     public Transform? myParent;
 
@@ -192,6 +195,8 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
     {
         if (myFixedJoint != null)
         {
+            // Until now it held the ball to the world, which never tears; from here on it is ink.
+            InkWeld.Tune(myFixedJoint);
             myFixedJoint.ConnectedBody = otherBall;
         }
 
@@ -218,9 +223,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
 
         OnJoined.Invoke();
         lastConnection = otherBall;
-        var joint = SceneObject.AddComponent<FixedJoint>();
-        joint.EnablePreprocessing = false;
-        joint.ConnectedBody = otherBall;
+        InkWeld.Add(SceneObject, otherBall);
         if (Transform.ChildCount > 0)
         {
             ScalePop.sp?.ScalePopHandler(Transform.GetChild(0), 1f);
@@ -238,9 +241,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
     public void ConnectedTOBody(IKBody bodyCOnnection)
     {
         body = bodyCOnnection;
-        var joint = SceneObject.AddComponent<FixedJoint>();
-        joint.EnablePreprocessing = false;
-        joint.ConnectedBody = bodyCOnnection.GetComponent<RigidBody>();
+        InkWeld.Add(SceneObject, bodyCOnnection.GetComponent<RigidBody>());
     }
 
     /// <summary>The ball's own leg search; its visited list and result are kept for the ball's life.</summary>
@@ -341,6 +342,23 @@ public sealed class BodyUnit : Component, ITappable, IAttackable
         if (myType == AttackableType.Ai)
         {
             CallHaptic._aInstance?.HapticMedium();
+        }
+    }
+
+    /// <summary>
+    /// A weld of this ball tore (pulled past <see cref="InkWeld.TearStretch"/>): the ball comes off as a ball
+    /// knocked off does, so the walks to the legs and the head's path see the body as it now hangs together.
+    /// A weld between two balls takes off the ball it belongs to; a part's weld, the ball it held.
+    /// </summary>
+    public void OnJointBreak(Joint joint)
+    {
+        ArgumentNullException.ThrowIfNull(joint);
+        var owner = joint.SceneObject.GetComponent<BodyUnit>();
+        if (!detached && (owner == this || owner == null))
+        {
+            OnTorn.Invoke();
+            PopValue.pop?.PopHereText(Transform.Position, InkWeld.TornLabel, InkWeld.TornColour);
+            OnDetached();
         }
     }
 

@@ -166,7 +166,7 @@ public sealed class PresentationHooks : Component
 
     private void PlayClick() => clickSounds?.PlayDefault();
 
-    /// <summary>Binds a ball's join and hit sounds, once.</summary>
+    /// <summary>Binds a ball's join, hit and tear sounds, once.</summary>
     public void HookBall(BodyUnit unit)
     {
         ArgumentNullException.ThrowIfNull(unit);
@@ -177,14 +177,17 @@ public sealed class PresentationHooks : Component
 
         unit.OnJoined.Add(this, nameof(Sounder.PlayDefault), PlayJoin);
 
+        // Ink that tears cracks like a hit.
+        unit.OnTorn.Add(this, nameof(Sounder.PlayDefault), PlayHit);
+
         // Only a fall in health is a hit; set-up may write the health too.
         var health = unit.health;
         var last = health.Value;
         health.OnMyValuechanged += value =>
         {
-            if (value < last && !IsDestroyed)
+            if (value < last)
             {
-                hitSounds?.PlayDefault();
+                PlayHit();
             }
 
             last = value;
@@ -200,6 +203,14 @@ public sealed class PresentationHooks : Component
             Action joined = PlayJoin;
             part.OnConnected += joined;
             partHooks.Add((part, joined));
+        }
+    }
+
+    private void PlayHit()
+    {
+        if (!IsDestroyed)
+        {
+            hitSounds?.PlayDefault();
         }
     }
 

@@ -38,6 +38,9 @@ public class PopValue : Component
     public void PopHere(Vector3 world, string prefix, int value, string suffix, Color color) =>
         Show(world, h => h.SetPopup(prefix, value, suffix, color));
 
+    /// <summary>A word at the screen point of a world position.</summary>
+    public void PopHereText(Vector3 world, string text, Color color) => Show(world, h => h.SetPopupText(text, color));
+
     /// <summary>A free text pop-up at the feedback rectangle.</summary>
     public void PopFeedback(string text)
     {

@@ -35,6 +35,14 @@ public class PopupValueDisplayHandler : Component
         Play();
     }
 
+    public void SetPopupText(string text, Color color)
+    {
+        popupValueText.Content = text;
+        popupValueText.Color = color;
+        pImage.Enabled = false;
+        Play();
+    }
+
     public void DisableAnimator()
     {
         popupAnimator.Enabled = false;
