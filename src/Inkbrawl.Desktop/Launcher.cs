@@ -66,11 +66,18 @@ public static class Launcher
 
         // The scripted player is this program's business, not the content's: added after the content.
         var promo = Game.CrossPromotion.CrossPromoEndpoints.From(options.PromoSettings, options.PromoList);
+        // A person waits for the window's first title; a headless run or a recording keeps the headless timeline.
+        var titleFirst = !options.Headless && options.RecordFolder == null;
         void Install(Runtime runtime)
         {
             if (promo != null)
             {
                 runtime.SetService(promo);
+            }
+
+            if (titleFirst)
+            {
+                runtime.SetService(new Content.Scenes.FirstMatchSpawnDelay(Content.Scenes.FirstMatchSpawnDelay.WindowFrames));
             }
 
             GameContent.Install(runtime);

@@ -228,6 +228,7 @@ public static class GameScene
             c.playerInstantiatePosition = playerAt.Transform;
             c.AI_instantiatePosition = aiAt.Transform;
             GameLevels.Configure(scene.Runtime, c);
+            c.spawnDelayFrames = scene.Runtime.GetService<FirstMatchSpawnDelay>()?.Take() ?? 0;
             Pin(scene.Runtime, c, setup);
         });
 

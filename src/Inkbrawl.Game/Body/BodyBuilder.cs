@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
 using Inkbrawl.Game.Drawing;
@@ -18,6 +19,7 @@ public sealed class BodyBuilder : Component
     public Queue<BodyUnit> pendingBodyUnitToJoin = new();
     public List<IKBody> connectedIkBodies = new();
 
+    private readonly List<(Vector3 Position, float Radius)> loosePlaced = new();
     private bool subscribed;
 
     protected override void OnEnable()
@@ -45,6 +47,7 @@ public sealed class BodyBuilder : Component
             return;
         }
 
+        loosePlaced.Clear();
         foreach (var ball in bHandler.totalBallsSpawned)
         {
             if (ball.IsDestroyed)
@@ -53,6 +56,14 @@ public sealed class BodyBuilder : Component
             }
 
             var connected = ball.IsConnected();
+            if (!connected && OverlapsLooseInk(ball))
+            {
+                // Strokes scribbled over each other and never joined: the balls lie nearly inside one another,
+                // and a heap of such overlaps, once loose, would spring apart at once.
+                Destroy(ball.SceneObject);
+                continue;
+            }
+
             var rb = ball.GetRigid();
             if (rb == null)
             {
@@ -66,10 +77,30 @@ public sealed class BodyBuilder : Component
             }
             else
             {
+                loosePlaced.Add((ball.Transform.Position, BallRadius(ball)));
                 BallPhysics.Loose.ApplyTo(rb);
                 rb.Constraints = RigidBodyConstraints.None;
                 ball.SceneObject.Layer = BodyUnit.LooseLayer;
             }
         }
+    }
+
+    private static float BallRadius(BodyUnit ball) => ball.GetComponent<SphereCollider>()?.Radius ?? 0f;
+
+    /// <summary>A loose ball already placed whose centre lies within this ball's radius: deep in one another.</summary>
+    private bool OverlapsLooseInk(BodyUnit ball)
+    {
+        var p = ball.Transform.Position;
+        var r = BallRadius(ball);
+        foreach (var (q, rq) in loosePlaced)
+        {
+            var close = MathF.Max(r, rq);
+            if (Vector3.DistanceSquared(p, q) < close * close)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Game.DataSystem;
@@ -28,7 +29,36 @@ public sealed class LevelCreator : Component
     public SceneObject? spawnedPlayer;
     public SceneObject? spawnedAi;
 
+    /// <summary>
+    /// Frames to wait after the first frame before the creatures are made (0: at the first frame), so
+    /// that a screen drawn over the level can be shown before the heaviest part of a match is built.
+    /// </summary>
+    public int spawnDelayFrames;
+
     protected override void Start()
+    {
+        if (spawnDelayFrames > 0)
+        {
+            StartRoutine(SpawnLater());
+        }
+        else
+        {
+            Spawn();
+        }
+    }
+
+    private IEnumerator SpawnLater()
+    {
+        var due = Runtime.Clock.FrameCount + spawnDelayFrames;
+        while (Runtime.Clock.FrameCount < due)
+        {
+            yield return null;
+        }
+
+        Spawn();
+    }
+
+    private void Spawn()
     {
         ShuffledAi_S = Utility.ShuffleArray(ais.ToArray(), monsterSeed.MyValue);
         Shuffled_Players = Utility.ShuffleArray(players.ToArray(), playerSeed.MyValue);

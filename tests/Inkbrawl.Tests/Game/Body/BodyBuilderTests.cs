@@ -177,6 +177,28 @@ public class BodyBuilderTests
     }
 
     [Fact]
+    public void Unjoined_strokes_scribbled_over_each_other_keep_one_ball_per_spot()
+    {
+        using var rig = new BodyRig();
+        var b = new Builder(rig);
+        var strokes = new List<List<BodyUnit>>();
+        // Three strokes along one line a few centimetres apart, as a finger scribbling along the floor leaves them,
+        // and one stroke of its own higher up.
+        foreach (var start in new[] { new Vector3(0f, 2f, 0f), new Vector3(0.04f, 2f, 0f), new Vector3(0.08f, 2f, 0f), new Vector3(0f, 3f, 0f) })
+        {
+            var stroke = rig.NewStroke(10, start, new Stroke(strokes.Count));
+            strokes.Add(stroke);
+            b.Handler.totalBallsSpawned.AddRange(stroke);
+        }
+
+        b.Body.OnFightStarted();
+        rig.S.Step();
+
+        Assert.All(strokes[0].Concat(strokes[3]), ball => Assert.False(ball.IsDestroyed));
+        Assert.All(strokes[1].Concat(strokes[2]), ball => Assert.True(ball.IsDestroyed));
+    }
+
+    [Fact]
     public void The_closest_ball_goes_to_the_earlier_one_on_ties_and_to_the_first_when_all_are_far()
     {
         using var rig = new BodyRig();

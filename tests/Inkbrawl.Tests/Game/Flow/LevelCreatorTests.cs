@@ -8,7 +8,7 @@ namespace Inkbrawl.Tests.Game.Flow;
 
 public class LevelCreatorTests
 {
-    private static (HeadlessHost Host, LevelCreator Creator) Create(int level, int lastPlayer = 0, int lastMonster = 0, int seed = 3)
+    private static (HeadlessHost Host, LevelCreator Creator) Create(int level, int lastPlayer = 0, int lastMonster = 0, int seed = 3, int delay = 0)
     {
         var (host, scene) = NewScene();
         var r = host.Runtime;
@@ -28,6 +28,7 @@ public class LevelCreatorTests
             c.monsterSeed = Int("monsterSeed", seed);
             c.playerInstantiatePosition = playerAt.Transform;
             c.AI_instantiatePosition = aiAt.Transform;
+            c.spawnDelayFrames = delay;
             c.onboardingCreations = new[] { new OnboardingCreations { player = Plain(r, "Creatures/P-onboard"), enemy = Plain(r, "Creatures/A-onboard") } };
             for (var i = 0; i < 4; i++)
             {
@@ -49,6 +50,24 @@ public class LevelCreatorTests
         Assert.Equal("A-onboard", c.spawnedAi!.Name);
         Assert.Equal(new Vector3(-3f, 0f, 0f), c.spawnedPlayer.Transform.Position);
         Assert.Equal(new Vector3(8f, 0f, 0f), c.spawnedAi.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_spawn_delay_makes_the_pair_that_many_frames_late_at_the_same_spots(int delay)
+    {
+        var (host, c) = Create(level: 0, delay: delay);
+        using var _ = host;
+        for (var frame = 0; frame < delay; frame++)
+        {
+            Assert.Null(c.spawnedPlayer);
+            Assert.Null(c.spawnedAi);
+            host.Step();
+        }
+
+        Assert.Equal("P-onboard", c.spawnedPlayer!.Name);
+        Assert.Equal(new Vector3(8f, 0f, 0f), c.spawnedAi!.Transform.Position);
     }
 
     [Fact]
