@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkbrawl.Engine;
 using Inkbrawl.Engine.Physics;
+using Inkbrawl.Game.DataSystem;
 using Inkbrawl.Game.Drawing;
 using Inkbrawl.Game.Locomotion;
 
@@ -81,6 +82,7 @@ public sealed class BodyBuilder : Component
                 BallPhysics.Loose.ApplyTo(rb);
                 rb.Constraints = RigidBodyConstraints.None;
                 ball.SceneObject.Layer = BodyUnit.LooseLayer;
+                FallenInkSweeper.Of(GlobalEventHolder.geh?.SceneObject)?.Add(ball);
             }
         }
     }

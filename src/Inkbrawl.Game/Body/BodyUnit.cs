@@ -376,6 +376,7 @@ public sealed class BodyUnit : Component, ITappable, IAttackable, IJointBreakHan
         }
 
         SceneObject.Layer = LooseLayer;
+        FallenInkSweeper.Of(GlobalEventHolder.geh?.SceneObject)?.Add(this);
     }
 
     public void SendMessageDownward()
