@@ -124,7 +124,10 @@ public class CutWatchTests
         // A ball that is gone is no longer checked.
         rig.Runtime.DestroyImmediate(balls[4].SceneObject);
         rig.S.Host.RunSeconds(CutWatch.Period + 0.05f);
-        Assert.Equal(5, watch.Balls.Count);
+        // (With no ground here the loose ones fall out of the world too, and go the same way.)
+        Assert.DoesNotContain(balls[4], watch.Balls);
+        Assert.Contains(balls[0], watch.Balls);
+        Assert.All(watch.Balls, b => Assert.False(b.IsDestroyed));
         Assert.True(watch.IsInvoking(nameof(CutWatch.RunPeriod)));
     }
 }
