@@ -24,10 +24,7 @@ public sealed class PhysicsModule : EngineModule, IDisposable
         set
         {
             groupWelds = value;
-            foreach (var w in worlds)
-            {
-                w.GroupWelds = value;
-            }
+            ApplyGrouping();
         }
     }
 
@@ -40,10 +37,7 @@ public sealed class PhysicsModule : EngineModule, IDisposable
         set
         {
             weldGroupSize = value;
-            foreach (var w in worlds)
-            {
-                w.WeldGroupSize = value;
-            }
+            ApplyGrouping();
         }
     }
 
@@ -56,10 +50,7 @@ public sealed class PhysicsModule : EngineModule, IDisposable
         set
         {
             weldGroupLayers = value;
-            foreach (var w in worlds)
-            {
-                w.WeldGroupLayers = value;
-            }
+            ApplyGrouping();
         }
     }
 
@@ -72,10 +63,7 @@ public sealed class PhysicsModule : EngineModule, IDisposable
         set
         {
             groupBudget = value;
-            foreach (var w in worlds)
-            {
-                w.GroupBudget = value;
-            }
+            ApplyGrouping();
         }
     }
 
@@ -88,10 +76,7 @@ public sealed class PhysicsModule : EngineModule, IDisposable
         set
         {
             weldGroupGive = value;
-            foreach (var w in worlds)
-            {
-                w.WeldGroupGive = value;
-            }
+            ApplyGrouping();
         }
     }
 
@@ -139,7 +124,8 @@ public sealed class PhysicsModule : EngineModule, IDisposable
             return;
         }
 
-        var world = new PhysicsWorld(Runtime, Layers) { GroupWelds = groupWelds, WeldGroupSize = weldGroupSize, WeldGroupLayers = weldGroupLayers, GroupBudget = groupBudget, WeldGroupGive = weldGroupGive };
+        var world = new PhysicsWorld(Runtime, Layers);
+        ApplyGrouping(world);
         scene.Physics = world;
         worlds.Add(world);
     }
@@ -151,6 +137,24 @@ public sealed class PhysicsModule : EngineModule, IDisposable
             worlds.Remove(world);
             world.Dispose();
         }
+    }
+
+    // A world ignores a setting it already has, so handing it all of them is cheap.
+    private void ApplyGrouping()
+    {
+        foreach (var w in worlds)
+        {
+            ApplyGrouping(w);
+        }
+    }
+
+    private void ApplyGrouping(PhysicsWorld w)
+    {
+        w.GroupWelds = groupWelds;
+        w.WeldGroupSize = weldGroupSize;
+        w.WeldGroupLayers = weldGroupLayers;
+        w.GroupBudget = groupBudget;
+        w.WeldGroupGive = weldGroupGive;
     }
 
     private void RefreshAll()

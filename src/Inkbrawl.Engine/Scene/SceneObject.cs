@@ -70,6 +70,9 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>The object's component of that type, added if it has none.</summary>
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
     /// <summary>Adds a component and sets its fields before its creation call runs.</summary>
     public T AddComponent<T>(Action<T> configure) where T : Component, new()
     {

@@ -31,15 +31,7 @@ public sealed class CutWatch : Component
     public IReadOnlyList<BodyUnit> Balls => balls;
 
     /// <summary>The scene's watch, kept beside its event holder; null where there is none.</summary>
-    public static CutWatch? Of(SceneObject? holder)
-    {
-        if (holder == null)
-        {
-            return null;
-        }
-
-        return holder.GetComponent<CutWatch>() ?? holder.AddComponent<CutWatch>();
-    }
+    public static CutWatch? Of(SceneObject? holder) => holder?.GetOrAddComponent<CutWatch>();
 
     /// <summary>The ball's periodic check starts: the first check comes one period from now.</summary>
     public void Add(BodyUnit ball)

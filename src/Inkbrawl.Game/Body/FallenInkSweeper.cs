@@ -18,15 +18,7 @@ public sealed class FallenInkSweeper : Component
     private readonly List<BodyUnit> loose = new();
 
     /// <summary>The scene's sweeper, kept beside its event holder; null where there is none.</summary>
-    public static FallenInkSweeper? Of(SceneObject? holder)
-    {
-        if (holder == null)
-        {
-            return null;
-        }
-
-        return holder.GetComponent<FallenInkSweeper>() ?? holder.AddComponent<FallenInkSweeper>();
-    }
+    public static FallenInkSweeper? Of(SceneObject? holder) => holder?.GetOrAddComponent<FallenInkSweeper>();
 
     public void Add(BodyUnit ball)
     {
