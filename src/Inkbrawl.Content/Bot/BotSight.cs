@@ -20,7 +20,7 @@ public sealed class BotSight
     private readonly List<HeadSpringConnector> heads = new();
     private readonly List<AiMove> opponents = new();
     private readonly List<BodyUnit> pathBalls = new();
-    private readonly HeadPath headPath = new();
+    private readonly HeadPathWalk headPath = new();
     private readonly List<Vector3> path = new();
     private readonly List<Vector3> targets = new();
     private float lookUntil = float.NegativeInfinity;

@@ -13,14 +13,14 @@ public static class HeadHoldReport
     public static List<BodyUnit> PathToLegs(HeadSpringConnector head)
     {
         var path = new List<BodyUnit>();
-        new HeadPath().Find(head, path);
+        new HeadPathWalk().Find(head, path);
         return path;
     }
 
     private static List<BodyUnit> Holders(HeadSpringConnector head)
     {
         var into = new List<BodyUnit>();
-        new HeadPath().Holders(head, into);
+        new HeadPathWalk().Holders(head, into);
         return into;
     }
 

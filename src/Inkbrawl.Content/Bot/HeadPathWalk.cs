@@ -8,7 +8,7 @@ namespace Inkbrawl.Content.Bot;
 /// The breadth-first walk behind <see cref="HeadHoldReport.PathToLegs"/>, keeping its queue, links and
 /// back-pointers between walks so the bot can run it during a fight without making garbage.
 /// </summary>
-public sealed class HeadPath
+public sealed class HeadPathWalk
 {
     private readonly Dictionary<BodyUnit, BodyUnit?> from = new();
     private readonly Queue<BodyUnit> queue = new();

@@ -6,7 +6,7 @@ using Inkbrawl.Tests.Game.Body;
 
 namespace Inkbrawl.Tests.Content.Bot;
 
-public class HeadPathTests
+public class HeadPathWalkTests
 {
     [Fact]
     public void A_reused_walk_finds_what_a_fresh_one_does_after_the_body_is_cut()
@@ -16,7 +16,7 @@ public class HeadPathTests
         rig.Legs(balls[0]);
         var head = rig.NewPart("head", new Vector3(0f, 2f, 0f)).SceneObject.AddComponent<HeadSpringConnector>();
         head.SceneObject.AddComponent<FixedJoint>().ConnectedBody = balls[3].GetRigid();
-        var walk = new HeadPath();
+        var walk = new HeadPathWalk();
         var path = new List<BodyUnit> { balls[1] };
 
         walk.Find(head, path);
