@@ -19,6 +19,9 @@ public sealed class WindowHost
     /// <summary>The window's size before it went full screen.</summary>
     private (int Width, int Height)? windowedSize;
 
+    /// <summary>A screenshot or a recorded frame of this run could not be written.</summary>
+    private bool capturesFailed;
+
     public WindowHost(WindowHostOptions options, RuntimeOptions runtimeOptions, Action<Runtime> setup)
         : this(options, runtimeOptions, install: null, setup)
     {
@@ -91,19 +94,36 @@ public sealed class WindowHost
         // Escape pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        capturesFailed = false;
+        var windowOpen = true;
+        using var writer = new RaylibImageWriter();
         try
         {
             Raylib.SetWindowMinSize(180, 320);
+            int code;
             using (runtime)
             {
+                // Pictures still being written finish while the runtime shuts down and the window closes (they are
+                // CPU memory by then); their outcomes are logged before the log closes.
+                runtime.LogClosing += () =>
+                {
+                    windowOpen = false;
+                    Raylib.CloseWindow();
+                    writer.Finish();
+                };
                 using var renderer = new RaylibRenderer();
                 LastRenderer = renderer;
-                return Loop(runtime, renderer);
+                code = Loop(runtime, renderer, writer);
             }
+
+            return capturesFailed ? ExitScreenshotFailed : code;
         }
         finally
         {
-            Raylib.CloseWindow();
+            if (windowOpen)
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 
@@ -120,7 +140,7 @@ public sealed class WindowHost
         Install?.Invoke(runtime);
     });
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer)
+    private int Loop(Runtime runtime, RaylibRenderer renderer, RaylibImageWriter writer)
     {
         var loop = new GameLoop(runtime);
         UpdateScreen(runtime);
@@ -129,12 +149,24 @@ public sealed class WindowHost
         var fps = runtime.Screen.TargetFrameRate;
         Raylib.SetTargetFPS(fps);
         var watch = Stopwatch.StartNew();
-        var screenshotOk = true;
         var captured = false;
-        var recording = true;
+        var recording = Options.RecordFolder != null;
         FramesRun = 0;
+
+        // A recording that cannot be written stops at its first failure rather than logging it all run.
+        void RecordedFrame(WriteOutcome outcome)
+        {
+            if (!outcome.Written && recording)
+            {
+                capturesFailed = true;
+                recording = false;
+                runtime.Log.Error($"recording to {Options.RecordFolder} stopped: a frame could not be written there");
+            }
+        }
+
         while (!Raylib.WindowShouldClose())
         {
+            writer.Deliver();
             if (fps != runtime.Screen.TargetFrameRate)
             {
                 fps = runtime.Screen.TargetFrameRate;
@@ -157,21 +189,17 @@ public sealed class WindowHost
                 if (runtime.Screen.PendingGrab is { } grab)
                 {
                     runtime.Screen.PendingGrab = null;
-                    RaylibFrameGrabber.Take(runtime, grab);
+                    RaylibFrameGrabber.Take(runtime, writer, grab);
                 }
 
-                // A recording that cannot be written stops at its first failure rather than logging it all run.
-                if (recording && Options.RecordFolder != null && FramesRun % Math.Max(1, Options.RecordEvery) == 0
-                    && !Capture(runtime, Path.Combine(Options.RecordFolder, $"frame-{FramesRun:D6}.png"), quiet: true))
+                if (recording && FramesRun % Math.Max(1, Options.RecordEvery) == 0)
                 {
-                    screenshotOk = false;
-                    recording = false;
-                    runtime.Log.Error($"recording to {Options.RecordFolder} stopped: a frame could not be written there");
+                    Capture(runtime, writer, Path.Combine(Options.RecordFolder!, $"frame-{FramesRun:D6}.png"), RecordedFrame);
                 }
 
                 if (last && Options.ScreenshotPath != null)
                 {
-                    screenshotOk = Capture(runtime, Options.ScreenshotPath);
+                    Capture(runtime, writer, Options.ScreenshotPath);
                     captured = true;
                 }
 
@@ -189,16 +217,11 @@ public sealed class WindowHost
             // Closed by the user or the game: draw the final state once more to take the picture.
             Raylib.BeginDrawing();
             DrawFrame(runtime, renderer);
-            screenshotOk = Capture(runtime, Options.ScreenshotPath);
+            Capture(runtime, writer, Options.ScreenshotPath);
             Raylib.EndDrawing();
         }
 
         runtime.Log.Info($"window closed after {FramesRun} frames in {watch.Elapsed.TotalSeconds:0.00} s");
-        if (!screenshotOk)
-        {
-            return ExitScreenshotFailed;
-        }
-
         return runtime.QuitRequested ? runtime.ExitCode : ExitOk;
     }
 
@@ -241,41 +264,48 @@ public sealed class WindowHost
         runtime.Screen.Height = Raylib.GetScreenHeight();
     }
 
-    private static bool Capture(Runtime runtime, string path, bool quiet = false)
+    /// <summary>
+    /// Reads the frame back and has it written; the outcome comes at a later frame or at the end of the run: the
+    /// screenshot's is logged, a recorded frame's goes to <paramref name="recorded"/>.
+    /// </summary>
+    private void Capture(Runtime runtime, RaylibImageWriter writer, string path, Action<WriteOutcome>? recorded = null)
     {
         // TakeScreenshot drops the folder part of the path, so read the back buffer ourselves.
         string full;
         try
         {
             full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            runtime.Log.Error($"screenshot not written to {path}: {e.Message}");
-            return false;
+            Failed(WriteOutcome.Failed(e.Message), path);
+            return;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok)
+        writer.Write(RaylibImageWriter.ReadScreen(), full, prepare: null, recorded ?? Screenshot);
+
+        void Screenshot(WriteOutcome outcome)
         {
-            if (!quiet)
+            if (outcome.Written)
             {
                 runtime.Log.Info($"screenshot written to {full}");
             }
-        }
-        else
-        {
-            runtime.Log.Error($"screenshot not written to {full}");
+            else
+            {
+                Failed(outcome, full);
+            }
         }
 
-        return ok;
+        void Failed(WriteOutcome outcome, string shown)
+        {
+            if (recorded != null)
+            {
+                recorded(outcome);
+                return;
+            }
+
+            capturesFailed = true;
+            runtime.Log.Error($"screenshot not written to {shown}: {outcome.Problem}");
+        }
     }
 }

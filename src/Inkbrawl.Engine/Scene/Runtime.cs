@@ -79,6 +79,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Raised once when the run ends, before its scenes are unloaded.</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised once at the end of <see cref="Dispose"/>, after the services went and before the log closes.</summary>
+    internal event Action? LogClosing;
+
     public bool IsDisposed { get; private set; }
 
     internal void MakeCurrent()
@@ -129,8 +132,15 @@ public sealed partial class Runtime : IDisposable
             (s as IDisposable)?.Dispose();
         }
 
-        Log.Dispose();
-        current = ReferenceEquals(before, this) ? null : before;
+        try
+        {
+            LogClosing?.Invoke();
+        }
+        finally
+        {
+            Log.Dispose();
+            current = ReferenceEquals(before, this) ? null : before;
+        }
     }
 
     /// <summary>Adds a module; a runtime holds one module of each type, so a second one is refused.</summary>

@@ -1,4 +1,5 @@
 using Inkbrawl.Engine;
+using Inkbrawl.Engine.Ui;
 
 namespace Inkbrawl.Tests.Engine.Hosting;
 
@@ -20,6 +21,71 @@ public class WindowHostTests
                 Runtime.Quit(Code);
             }
         }
+    }
+
+    /// <summary>Asks for a picture at the frames given, each to its own path, and notes when each answer came.</summary>
+    private sealed class Grabber : Component
+    {
+        public Dictionary<int, string> At { get; } = new();
+
+        public List<(string Path, bool Written, int Thread)> Answers { get; } = new();
+
+        public bool RunReturned { get; set; }
+
+        private int frame;
+
+        protected internal override void Update()
+        {
+            frame++;
+            if (At.TryGetValue(frame, out var path))
+            {
+                Runtime.Screen.PendingGrab = new FrameGrab(path, new Rect(10, 10, 100, 80), 32, ok =>
+                    Answers.Add((path, ok && !RunReturned, Environment.CurrentManagedThreadId)));
+            }
+        }
+    }
+
+    [Fact]
+    public void Pictures_are_answered_on_the_game_thread_and_the_last_ones_before_the_run_returns()
+    {
+        Requires.Window();
+
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("blocker"), "a file where a folder should be");
+        var (first, blocked, last) = (folder.File("pictures/first.png"), folder.File("blocker/p.png"), folder.File("pictures/last.png"));
+        Grabber? grabber = null;
+        var host = new WindowHost(
+            new WindowHostOptions { Frames = 8, ScreenshotPath = folder.File("shot.png"), RecordFolder = folder.File("blocker/frames"), RecordEvery = 2 },
+            new RuntimeOptions { Seed = 1, EchoLog = false, LogFolder = folder.File("log") },
+            rt =>
+            {
+                rt.Scenes.Register(new SceneDefinition("grab", 0, s =>
+                    grabber = s.CreateObject("grabber").AddComponent<Grabber>(g =>
+                    {
+                        g.At[1] = first;
+                        g.At[2] = blocked;
+                        g.At[8] = last;
+                    })));
+                rt.Scenes.LoadScene("grab");
+            });
+        var game = Environment.CurrentManagedThreadId;
+        int code;
+        using (VirtualDisplay.Start())
+        {
+            code = host.Run();
+        }
+
+        grabber!.RunReturned = true;
+        Assert.Equal([(first, true), (blocked, false), (last, true)], grabber.Answers.Select(a => (a.Path, a.Written)));
+        Assert.All(grabber.Answers, a => Assert.Equal(game, a.Thread));
+        Assert.Equal(32, PngPicture.Load(last).Width);
+
+        // The recording's folder cannot be made: it stops once, and the run fails though its screenshot was written.
+        Assert.Equal(WindowHost.ExitScreenshotFailed, code);
+        var log = File.ReadAllLines(Path.Combine(folder.File("log"), Log.FileName));
+        Assert.Single(log, l => l.Contains("recording to ", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("screenshot written to " + folder.File("shot.png"), StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("picture not written to " + blocked, StringComparison.Ordinal));
     }
 
     [Theory]
