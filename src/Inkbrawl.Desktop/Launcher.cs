@@ -86,6 +86,11 @@ public static class Launcher
             {
                 runtime.AddModule(makeBot(options.Levels, output));
             }
+
+            if (titleFirst)
+            {
+                Content.Scenes.FirstFramesPreparation.Prepare(runtime);
+            }
         }
 
         return options.Headless
