@@ -17,6 +17,8 @@ public static class RaylibUiPlatform
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var fonts = new RaylibFonts(runtime.Log);
+        // Rasterised beside the window's opening; the first frame that draws text only uploads it.
+        fonts.PrepareFallback();
         runtime.SetService(fonts);
         runtime.SetService<IFingerSource>(new RaylibFingerSource());
         runtime.SetService<IKeySource>(new RaylibKeySource());
