@@ -43,7 +43,7 @@ internal sealed unsafe class RaylibImageWriter : IDisposable
                     current = prepare(current);
                 }
 
-                WritePng(current, path);
+                WritePng(ref current, path);
             },
             () => Raylib.UnloadImage(current),
             done);
@@ -68,11 +68,20 @@ internal sealed unsafe class RaylibImageWriter : IDisposable
         }
     }
 
-    // The same encoder and settings as raylib's file export of a PNG, so the bytes are the same; only the
-    // file is written here. The encoder keeps no state between calls.
-    private static void WritePng(Image image, string path)
+    // The same encoder and settings as raylib's file export of a PNG; only the file is written here. The
+    // encoder keeps no state between calls.
+    // The image may be converted in place; the caller frees what it holds afterwards.
+    private static void WritePng(ref Image image, string path)
     {
         CreateFolderOf(path);
+
+        // A frame read back from the window is opaque: without its alpha channel the same picture encodes about
+        // a quarter faster and comes out smaller.
+        if (IsOpaque(image))
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        }
+
         var size = 0;
         byte* data;
         fixed (byte* type = ".png\0"u8)
@@ -94,6 +103,27 @@ internal sealed unsafe class RaylibImageWriter : IDisposable
         {
             Raylib.MemFree(data);
         }
+    }
+
+    /// <summary>True for an 8-bit RGBA image whose every pixel is fully opaque.</summary>
+    internal static bool IsOpaque(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null)
+        {
+            return false;
+        }
+
+        var pixels = new ReadOnlySpan<uint>(image.Data, checked(image.Width * image.Height));
+        foreach (var p in pixels)
+        {
+            // The fourth byte of each pixel is its alpha (little-endian: the top byte of the word).
+            if (p < 0xFF000000u)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void WriteHere(Image image, string path, Func<Image, Image>? prepare, Action<WriteOutcome> done)
