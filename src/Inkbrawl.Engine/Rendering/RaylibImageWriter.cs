@@ -11,9 +11,6 @@ internal sealed unsafe class RaylibImageWriter : IDisposable
 {
     private readonly FileWriteQueue queue = new("Inkbrawl picture writer");
 
-    /// <summary>Writes queued whose outcome has not been delivered yet.</summary>
-    public int Pending => queue.Pending;
-
     /// <summary>The pixels drawn so far this frame, as they are on screen (top row first).</summary>
     public static Image ReadScreen()
     {
@@ -106,7 +103,7 @@ internal sealed unsafe class RaylibImageWriter : IDisposable
     }
 
     /// <summary>True for an 8-bit RGBA image whose every pixel is fully opaque.</summary>
-    internal static bool IsOpaque(Image image)
+    private static bool IsOpaque(Image image)
     {
         if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null)
         {
